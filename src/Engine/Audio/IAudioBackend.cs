@@ -1,0 +1,24 @@
+namespace Engine;
+
+/// <summary>Sound output. Each audio source plays one stream at a time; one-shots overlap freely.</summary>
+public interface IAudioBackend
+{
+    void Play(AudioSource source, AudioClip clip, bool loop, float volume);
+    void Stop(AudioSource source);
+    bool IsPlaying(AudioSource source);
+    void SetVolume(AudioSource source, float volume);
+    void PlayOneShot(AudioSource source, AudioClip clip, float volume);
+    /// <summary>Once a frame, on the main thread.</summary>
+    void Update();
+}
+
+/// <summary>No sound device: plays nothing, remembers nothing.</summary>
+public sealed class SilentAudio : IAudioBackend
+{
+    public void Play(AudioSource source, AudioClip clip, bool loop, float volume) { }
+    public void Stop(AudioSource source) { }
+    public bool IsPlaying(AudioSource source) => false;
+    public void SetVolume(AudioSource source, float volume) { }
+    public void PlayOneShot(AudioSource source, AudioClip clip, float volume) { }
+    public void Update() { }
+}

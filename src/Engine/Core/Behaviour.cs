@@ -1,0 +1,57 @@
+using System.Collections;
+
+namespace Engine;
+
+/// <summary>
+/// A component with a lifecycle: Awake, OnEnable, Start, Update, FixedUpdate, trigger enter,
+/// OnDisable, OnDestroy, application pause and quit. Frame tasks and scheduled calls belong to it.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    private bool enabledFlag = true;
+    internal bool awoken;
+    internal bool started;
+    internal bool enabledCalled;
+    internal int registryIndex = -1;
+
+    public bool enabled
+    {
+        get => enabledFlag;
+        set
+        {
+            if (enabledFlag == value) return;
+            enabledFlag = value;
+            if (awoken && gameObject.activeInHierarchy) World.Current.OnBehaviourEnabledChanged(this, value);
+        }
+    }
+
+    public bool isActiveAndEnabled => enabledFlag && !destroyed && gameObject.activeInHierarchy;
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void OnTriggerEnter2D(Collider2D other) { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+    protected internal virtual void OnApplicationPause(bool paused) { }
+    protected internal virtual void OnApplicationQuit() { }
+
+    /// <summary>Starts a frame task: it runs at once up to its first wait.</summary>
+    public FrameTask StartCoroutine(IEnumerator routine) => World.Current.Tasks.Start(this, routine);
+
+    public void StopCoroutine(FrameTask? task)
+    {
+        if (task is not null) World.Current.Tasks.Stop(task);
+    }
+
+    public void StopAllCoroutines() => World.Current.Tasks.StopAll(this);
+
+    /// <summary>Calls the named parameterless method of this behaviour once after a delay on the game clock.</summary>
+    public void Invoke(string methodName, float delay) => World.Current.Scheduler.Add(this, methodName, delay);
+
+    public void CancelInvoke() => World.Current.Scheduler.Cancel(this, null);
+    public void CancelInvoke(string methodName) => World.Current.Scheduler.Cancel(this, methodName);
+    public bool IsInvoking(string methodName) => World.Current.Scheduler.IsPending(this, methodName);
+}

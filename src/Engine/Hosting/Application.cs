@@ -1,0 +1,43 @@
+namespace Engine;
+
+public enum RuntimePlatform { Desktop, Android, IPhonePlayer }
+
+/// <summary>Facts about the device and the running application, provided by the host.</summary>
+public interface IDeviceInfo
+{
+    string OperatingSystem { get; }
+    string DeviceUniqueIdentifier { get; }
+    string DeviceModel { get; }
+    string AppVersion { get; }
+    RuntimePlatform Platform { get; }
+    /// <summary>Opens an address in the system browser; false when it could not.</summary>
+    bool OpenUrl(string url);
+}
+
+public static class Application
+{
+    public static string version => World.Current.Device.AppVersion;
+    public static RuntimePlatform platform => World.Current.Device.Platform;
+    public static int targetFrameRate { get; set; } = 50;
+
+    /// <summary>Addresses opened so far (tests read it); only http and https are opened.</summary>
+    public static List<string> OpenedUrls { get; } = new();
+
+    public static void OpenURL(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var u) || (u.Scheme != Uri.UriSchemeHttp && u.Scheme != Uri.UriSchemeHttps))
+        {
+            Debug.LogWarning($"Refused to open address: {url}");
+            return;
+        }
+        OpenedUrls.Add(url);
+        World.Current.Device.OpenUrl(url);
+    }
+}
+
+public static class SystemInfo
+{
+    public static string operatingSystem => World.Current.Device.OperatingSystem;
+    public static string deviceUniqueIdentifier => World.Current.Device.DeviceUniqueIdentifier;
+    public static string deviceModel => World.Current.Device.DeviceModel;
+}

@@ -1,0 +1,54 @@
+namespace Engine;
+
+/// <summary>
+/// One frame, in the engine's fixed order: main-thread work and input events, fixed steps due (fixed
+/// updates, bodies moved, trigger enters), starts and updates, frame tasks and scheduled calls, delayed and
+/// deferred destroys, the scene load, then the picture is built.
+/// </summary>
+public sealed class GameLoop
+{
+    public World World { get; }
+    public DrawList DrawList { get; } = new();
+    /// <summary>Longest frame step the game clock takes (a stall does not fast-forward the game).</summary>
+    public float MaxDelta { get; set; } = 0.1f;
+
+    public GameLoop(World world) => World = world;
+
+    /// <param name="realDelta">Real seconds since the last frame.</param>
+    public void Frame(float realDelta, bool buildPicture = true)
+    {
+        var w = World;
+        w.MakeCurrent();
+        var clock = w.Clock;
+        float dt = Math.Min(Math.Max(realDelta, 0), MaxDelta);
+        clock.FrameCount++;
+        clock.UnscaledDeltaTime = dt;
+        clock.DeltaTime = dt * clock.TimeScale;
+        clock.RealTime += dt;
+        clock.GameTime += clock.DeltaTime;
+
+        MainThread.Drain();
+        w.Input.BeginFrame();
+        w.EventSystem.Process();
+        w.RunPendingStarts();
+
+        clock.FixedAccumulator += clock.DeltaTime;
+        while (clock.FixedAccumulator >= GameClock.FixedStep - 1e-6)
+        {
+            clock.FixedAccumulator -= GameClock.FixedStep;
+            w.RunFixedUpdates();
+            w.Physics.Step(GameClock.FixedStep);
+        }
+        if (clock.FixedAccumulator < 0) clock.FixedAccumulator = 0;
+
+        w.RunPendingStarts();
+        w.RunUpdates();
+        w.Tasks.Step();
+        w.Scheduler.Step();
+        w.StepDelayedDestroys();
+        w.FlushDestroys();
+        w.FlushSceneLoad();
+        w.Audio.Update();
+        if (buildPicture) DrawList.Build(w);
+    }
+}

@@ -1,0 +1,19 @@
+namespace Engine;
+
+public readonly record struct Scene(string name);
+
+/// <summary>Loads scenes by name; the load happens at the end of the frame in which it was asked for.</summary>
+public static class SceneManager
+{
+    public static void LoadScene(string name) => World.Current.RequestSceneLoad(name);
+    public static Scene GetActiveScene() => new(World.Current.ActiveSceneName);
+}
+
+/// <summary>Static access to the resource store, as game code uses it.</summary>
+public static class Assets
+{
+    public static Template? LoadTemplate(string name) => World.Current.Resources.LoadTemplate(name);
+    public static Sprite? LoadSprite(string name) => World.Current.Resources.LoadSprite(name);
+    public static AudioClip? LoadClip(string name) => World.Current.Resources.LoadClip(name);
+    public static int UnloadUnusedAssets() => World.Current.Resources.UnloadUnusedAssets(World.Current);
+}
