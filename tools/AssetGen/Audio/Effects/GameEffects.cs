@@ -1,0 +1,102 @@
+using static AssetGen.Audio.Effects.Sfx;
+
+namespace AssetGen.Audio.Effects;
+
+/// <summary>Effects of play and results: whistle, whoosh, buzzer, game over and result jingles, click.</summary>
+public static class GameEffects
+{
+    /// <summary>A referee's pea whistle: short, then long, warbling.</summary>
+    public static float[] GameStart()
+    {
+        var s = new Sfx(0.9f, 11);
+        Whistle(s, 0.0f, 0.16f);
+        Whistle(s, 0.24f, 0.55f);
+        return s.Finish(0.05f);
+    }
+
+    private static void Whistle(Sfx s, float start, float length)
+    {
+        Func<float, float> amp = t => Math.Min(1f, t / 0.015f) * (t > length - 0.05f ? (length - t) / 0.05f : 1f);
+        s.Tone(start, length, t => 2750f * (1 + 0.035f * MathF.Sin(MathF.Tau * 28f * t)), t => amp(t) * 0.55f);
+        s.Tone(start, length, t => 5500f * (1 + 0.035f * MathF.Sin(MathF.Tau * 28f * t)), t => amp(t) * 0.08f);
+        s.Noise(start, length, _ => 2750f, t => amp(t) * 0.35f, q: 4f);
+    }
+
+    /// <summary>A flicked potato: a band of noise sweeping up and away.</summary>
+    public static float[] Throw()
+    {
+        var s = new Sfx(0.34f, 12);
+        s.Noise(0, 0.32f, t => 500f + 2600f * (t / 0.32f) * (t / 0.32f), t => MathF.Sin(MathF.PI * t / 0.32f) * 1.2f, q: 1.6f);
+        s.Tone(0, 0.18f, t => 320f + 500f * t / 0.18f, t => Decay(t, 0.06f) * 0.15f);
+        return s.Finish(0.03f);
+    }
+
+    /// <summary>Wrong toss: two short low buzzes.</summary>
+    public static float[] Mistake()
+    {
+        var s = new Sfx(0.52f, 13);
+        for (int k = 0; k < 2; k++)
+        {
+            float start = k * 0.22f;
+            Func<double, double, float> buzz = (p, dt) => Osc.Pulse(p, dt, 0.5) * 0.6f + Osc.Saw(p * 1.01, dt) * 0.4f;
+            s.Tone(start, 0.19f, _ => 118f, t => Math.Min(1f, (0.19f - t) / 0.03f) * 0.5f, buzz);
+            s.Tone(start, 0.19f, _ => 124f, t => Math.Min(1f, (0.19f - t) / 0.03f) * 0.35f, buzz);
+        }
+        return s.Finish(0.03f);
+    }
+
+    /// <summary>Game over: the sad trombone "wah wah wah waaah".</summary>
+    public static float[] GameOverFall()
+    {
+        var s = new Sfx(2.0f, 14);
+        var brass = new SawSynth(new Envelope(0.04f, 0.3f, 0.7f, 0.12f), cutoff: 700f, filterEnv: 1.2f, detune: 0.004f);
+        string[] notes = ["G4", "F#4", "F4"];
+        for (int i = 0; i < notes.Length; i++) s.Play(brass, i * 0.32f, notes[i], 0.26f, 0.7f);
+        // the last note sags and wobbles
+        s.Tone(0.96f, 0.95f, t => Pitch.Hz("E4") * (1 - 0.03f * t) * (1 + 0.02f * MathF.Sin(MathF.Tau * 6f * t)),
+            t => Math.Min(1f, t / 0.04f) * (t > 0.75f ? (0.95f - t) / 0.2f : 1f) * 0.35f,
+            (p, dt) => Osc.Saw(p, dt) * 0.6f + Osc.Pulse(p, dt, 0.5) * 0.2f);
+        return s.Finish(0.1f);
+    }
+
+    /// <summary>Result screen: a friendly little mallet jingle.</summary>
+    public static float[] ResultJingle()
+    {
+        var s = new Sfx(1.6f, 15);
+        var mallet = new Marimba(0.35f);
+        string[] notes = ["C5", "E5", "G5", "C6"];
+        for (int i = 0; i < notes.Length; i++) s.Play(mallet, i * 0.11f, notes[i], 0.1f, 0.55f);
+        foreach (string n in new[] { "C5", "E5", "G5", "C6" }) s.Play(mallet, 0.5f, n, 0.4f, 0.3f);
+        s.Play(new Bell(0.5f), 0.5f, "G6", 0.4f, 0.12f);
+        return s.Finish(0.15f);
+    }
+
+    /// <summary>New best: a brassy fanfare with a cymbal.</summary>
+    public static float[] NewBestFanfare()
+    {
+        var s = new Sfx(2.6f, 16);
+        var brass = new SawSynth(new Envelope(0.02f, 0.2f, 0.75f, 0.15f), cutoff: 1100f, filterEnv: 2f, detune: 0.005f);
+        (float at, string chord, float gate)[] hits =
+        [
+            (0.0f, "G4+C5+E5", 0.1f), (0.16f, "G4+C5+E5", 0.1f), (0.32f, "G4+C5+E5", 0.1f),
+            (0.48f, "C5+E5+G5", 0.5f), (1.02f, "A4+D5+F5", 0.14f), (1.2f, "B4+D5+G5", 0.14f),
+            (1.38f, "C5+E5+G5+C6", 0.9f),
+        ];
+        foreach (var (at, chord, gate) in hits)
+            foreach (string n in chord.Split('+')) s.Play(brass, at, n, gate, 0.3f);
+        s.Play(new Kick(0.7f), 0.48f, "A1", 0.1f, 0.6f);
+        s.Play(new Kick(0.7f), 1.38f, "A1", 0.1f, 0.7f);
+        s.Play(new Crash(17, 0.5f), 1.38f, "C4", 0.1f, 0.5f);
+        foreach (string n in new[] { "C6", "E6", "G6", "C7" })
+            s.Play(new Bell(0.4f), 1.38f + Array.IndexOf(["C6", "E6", "G6", "C7"], n) * 0.07f, n, 0.2f, 0.1f);
+        return s.Finish(0.2f);
+    }
+
+    /// <summary>A soft pop for buttons.</summary>
+    public static float[] Click()
+    {
+        var s = new Sfx(0.09f, 18);
+        s.Tone(0, 0.08f, t => 1100f - 4000f * t, t => Decay(t, 0.02f) * 0.8f);
+        return s.Finish(0.01f);
+    }
+}
