@@ -1,0 +1,9 @@
+namespace PotatoFactory.Content;
+
+/// <summary>Scenes and templates of this area, built in code.</summary>
+public static class AdContent
+{
+    public static void Register(Resources r)
+    {
+    }
+}

@@ -1,0 +1,39 @@
+namespace PotatoFactory.Platform;
+
+/// <summary>The way in for hosts: configures a fresh game session on a world and boots it.</summary>
+public static class PotatoGame
+{
+    /// <summary>Settings of the running session.</summary>
+    public static GameSettings Settings { get; private set; } = new();
+
+    /// <summary>Registers the content, puts the settings into the shared values and resets process-wide state.</summary>
+    public static void Configure(World world, GameSettings settings)
+    {
+        Settings = settings;
+        CmnVal.ResetStatics();
+        CmnVal.userId = settings.ApiUserId;
+        CmnVal.pass = settings.ApiPassword;
+        CmnVal.prvcpUrl = settings.PrivacyUrl.Length > 0 ? settings.PrivacyUrl : PrivacyFromServer(settings.ServerBaseUrl);
+        CmnVal.GglStrUrl = settings.GooglePlayUrl;
+        CmnVal.AppStrUrl = settings.AppStoreUrl;
+        MsnMngr.ResetInstance();
+        RnkMngr.ResetInstance();
+        ItmMngr.ResetInstance();
+        StmMngr.ResetInstance();
+        GameContent.Register(world.Resources);
+    }
+
+    /// <summary>Configures and loads the boot scene.</summary>
+    public static void Boot(World world, GameSettings settings, string firstScene = "Splash")
+    {
+        Configure(world, settings);
+        world.RequestSceneLoad(firstScene);
+    }
+
+    // The privacy page is served by the game server next to its API.
+    private static string PrivacyFromServer(string apiBase)
+    {
+        if (!Uri.TryCreate(apiBase, UriKind.Absolute, out var u)) return "";
+        return new Uri(u, "/privacy/").ToString();
+    }
+}
