@@ -1,0 +1,31 @@
+using GameServer;
+
+namespace PotatoFactory.Tests.Support;
+
+/// <summary>A real game server on a loopback port with a temporary SQLite file, shared by a test class.</summary>
+public sealed class ServerFixture : IAsyncLifetime
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "potato-tests", Guid.NewGuid().ToString("N"));
+
+    public GameServerHost Server { get; private set; } = null!;
+    public string ApiBase => Server.ApiBase.ToString();
+
+    public async Task InitializeAsync()
+    {
+        Directory.CreateDirectory(dir);
+        Server = await GameServerHost.StartAsync(new Dictionary<string, string?>
+        {
+            ["Storage:Provider"] = "Sqlite",
+            ["Storage:Sqlite:Path"] = Path.Combine(dir, "game.db"),
+            ["Api:UserId"] = "potato1",
+            ["Api:Password"] = "Pf2021Secret",
+            ["Logging:LogLevel:Default"] = "Warning",
+        });
+    }
+
+    public async Task DisposeAsync()
+    {
+        await Server.DisposeAsync();
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+}
