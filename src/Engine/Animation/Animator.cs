@@ -16,7 +16,7 @@ public sealed class Animator : Behaviour, IAssetHolder
     public string CurrentState => state;
     public float StateTime => stateTime;
 
-    protected internal override void Awake()
+    public override void Awake()
     {
         if (controller is null) return;
         foreach (var (k, v) in controller.Parameters) values[k] = v;
@@ -40,7 +40,7 @@ public sealed class Animator : Behaviour, IAssetHolder
 
     private AnimationClip? Clip => controller is not null && controller.States.TryGetValue(state, out var c) ? c : null;
 
-    protected internal override void Update()
+    public override void Update()
     {
         if (controller is null) return;
         var clip = Clip;

@@ -22,7 +22,7 @@ public sealed class AudioSource : Behaviour, IAssetHolder
 
     public bool isPlaying => World.Current.Audio.IsPlaying(this);
 
-    protected internal override void Awake()
+    public override void Awake()
     {
         if (playOnAwake && clip is not null) Play();
     }

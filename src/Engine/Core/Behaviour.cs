@@ -27,16 +27,16 @@ public abstract class Behaviour : Component
 
     public bool isActiveAndEnabled => enabledFlag && !destroyed && gameObject.activeInHierarchy;
 
-    protected internal virtual void Awake() { }
-    protected internal virtual void OnEnable() { }
-    protected internal virtual void Start() { }
-    protected internal virtual void Update() { }
-    protected internal virtual void FixedUpdate() { }
-    protected internal virtual void OnTriggerEnter2D(Collider2D other) { }
-    protected internal virtual void OnDisable() { }
-    protected internal virtual void OnDestroy() { }
-    protected internal virtual void OnApplicationPause(bool paused) { }
-    protected internal virtual void OnApplicationQuit() { }
+    public virtual void Awake() { }
+    public virtual void OnEnable() { }
+    public virtual void Start() { }
+    public virtual void Update() { }
+    public virtual void FixedUpdate() { }
+    public virtual void OnTriggerEnter2D(Collider2D other) { }
+    public virtual void OnDisable() { }
+    public virtual void OnDestroy() { }
+    public virtual void OnApplicationPause(bool paused) { }
+    public virtual void OnApplicationQuit() { }
 
     /// <summary>Starts a frame task: it runs at once up to its first wait.</summary>
     public FrameTask StartCoroutine(IEnumerator routine) => World.Current.Tasks.Start(this, routine);

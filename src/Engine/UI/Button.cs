@@ -18,7 +18,7 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
         set { interactableFlag = value; Refresh(); }
     }
 
-    protected internal override void Awake()
+    public override void Awake()
     {
         targetGraphic ??= GetComponent<Graphic>();
         Refresh();

@@ -54,7 +54,7 @@ public sealed class Dropdown : Behaviour, IPointerClickHandler
         if (captionText is not null) captionText.text = options.Count > current ? options[current].text : "";
     }
 
-    protected internal override void Start() => RefreshShownValue();
+    public override void Start() => RefreshShownValue();
 
     public void OnPointerClick(PointerEventData e)
     {
@@ -109,5 +109,5 @@ public sealed class Dropdown : Behaviour, IPointerClickHandler
         list = null;
     }
 
-    protected internal override void OnDisable() => Hide();
+    public override void OnDisable() => Hide();
 }

@@ -39,7 +39,7 @@ public sealed class InputField : Behaviour, IPointerDownHandler
         if (notify) onValueChanged.Invoke(value);
     }
 
-    protected internal override void Start() => Refresh();
+    public override void Start() => Refresh();
 
     public void OnPointerDown(PointerEventData e)
     {
@@ -76,7 +76,7 @@ public sealed class InputField : Behaviour, IPointerDownHandler
         SetText(sb.ToString(), true);
     }
 
-    protected internal override void Update()
+    public override void Update()
     {
         if (isFocused) Refresh();
     }
