@@ -1,0 +1,104 @@
+using System.Text.Json;
+using GameServer.Contracts;
+using GameServer.Infrastructure;
+using GameServer.Services;
+
+namespace GameServer.Endpoints;
+
+public static class ItemEndpoints
+{
+    public static void Map(IEndpointRouteBuilder app)
+    {
+        app.MapApi<GetItemDspListReq>("POST", "item/get_itemdisplist", Access.Token, call =>
+        {
+            var group = call.Req.itmgrpid;
+            return Task.FromResult<IResult>(new JsonReply(w =>
+            {
+                w.WriteStartArray("itmdsplst");
+                foreach (var item in ItemCatalog.All.Where(i => group.Length == 0 || i.Group == group))
+                {
+                    w.WriteStartObject();
+                    w.WriteString("itmgrpid", item.Group);
+                    w.WriteString("itmid", item.Id);
+                    w.WriteString("itmnm", item.Name);
+                    w.WriteString("rmrk", item.Remark);
+                    w.WriteGeneralColumns();
+                    w.WriteNumber("kepqty", 0);
+                    w.WriteString("actvdt", "");
+                    w.WriteEndObject();
+                }
+                w.WriteEndArray();
+            }));
+        });
+
+        app.MapApi<GetItemListReq>("POST", "item/get_itemlist", Access.Token, async call =>
+        {
+            var rows = await call.Get<ItemService>().ListAsync(call.PlayerId, call.Req.itmgrpid, call.Ct);
+            var clock = call.Get<GameClock>();
+            return new JsonReply(w =>
+            {
+                w.WriteStartArray("itmlst");
+                foreach (var row in rows)
+                {
+                    w.WriteStartObject();
+                    w.WriteString("itmid", row.Item.Id);
+                    w.WriteString("itmgrpid", row.Item.Group);
+                    w.WriteString("itmnm", row.Item.Name);
+                    w.WriteString("rmrk", row.Item.Remark);
+                    w.WriteGeneralColumns();
+                    w.WriteNumber("kepqty", row.Qty);
+                    w.WriteString("actvdt", row.ActivatedAt > 0 ? clock.Stamp(row.ActivatedAt) : "");
+                    w.WriteEndObject();
+                }
+                w.WriteEndArray();
+            });
+        });
+
+        app.MapApi<GrantUseItemReq>("PUT", "item/grant_useitem", Access.Token, async call =>
+        {
+            if (ItemCatalog.Find(call.Req.itmid) is null) throw ApiException.NotFound("Unknown item id.");
+            var ok = await call.Get<ItemService>().ChangeAsync(call.PlayerId, call.Req.itmid, call.Req.itmqty, call.Ct);
+            return new JsonReply(w =>
+            {
+                // "0" applied; "1" refused because the stock is smaller than the use.
+                w.WriteString("chkstts", ok ? "0" : "1");
+                w.WriteString("procreqtkt", "");
+            });
+        });
+
+        app.MapApi<GetMsgBoxListReq>("POST", "item/get_messageboxlist", Access.Token, async call =>
+        {
+            var rows = await call.Get<ItemService>().MessagesAsync(call.PlayerId, call.Ct);
+            var clock = call.Get<GameClock>();
+            return new JsonReply(w =>
+            {
+                w.WriteStartArray("msglst");
+                foreach (var m in rows) WriteMessage(w, m, clock);
+                w.WriteEndArray();
+            });
+        });
+
+        app.MapApi<RecvMsgBoxReq>("PUT", "item/receive_messagebox", Access.Token, async call =>
+        {
+            if (!long.TryParse(call.Req.boxseq, out var seq)) throw ApiException.BadRequest("boxseq must be a message number.");
+            var result = await call.Get<ItemService>().ReceiveAsync(call.PlayerId, seq, call.Ct);
+            if (result == ItemService.ReceiveResult.NotFound) throw ApiException.NotFound("No such message.");
+            return new JsonReply(w => w.WriteString("procreqtkt", ""));
+        });
+    }
+
+    internal static void WriteMessage(Utf8JsonWriter w, MessageRow m, GameClock clock)
+    {
+        var item = ItemCatalog.Find(m.ItemId);
+        w.WriteStartObject();
+        w.WriteString("boxseq", m.Seq.ToString());
+        w.WriteString("itmid", m.ItemId);
+        w.WriteString("itmnm", item?.Name ?? "");
+        w.WriteString("rmrk", item?.Remark ?? "");
+        w.WriteString("dstqty", m.Qty.ToString());
+        w.WriteString("dstdt", clock.Stamp(m.SentAt));
+        w.WriteString("dstmsg", m.Message);
+        w.WriteString("getflg", m.Received ? "1" : "0");
+        w.WriteEndObject();
+    }
+}

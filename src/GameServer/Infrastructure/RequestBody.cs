@@ -1,0 +1,80 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace GameServer.Infrastructure;
+
+/// <summary>Reads a request record strictly: JSON object, right types, required fields, bounded size.</summary>
+public static class RequestBody
+{
+    public static readonly JsonSerializerOptions Options = new()
+    {
+        PropertyNamingPolicy = null,
+        PropertyNameCaseInsensitive = false,
+        RespectNullableAnnotations = true,
+        RespectRequiredConstructorParameters = true,
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Skip,
+        NumberHandling = JsonNumberHandling.Strict,
+        AllowTrailingCommas = false,
+        ReadCommentHandling = JsonCommentHandling.Disallow,
+        MaxDepth = 16,
+    };
+
+    public static async Task<T> ReadAsync<T>(HttpContext http, int maxBytes) where T : class
+    {
+        var contentType = http.Request.ContentType;
+        if (contentType is not null && !contentType.StartsWith("application/json", StringComparison.OrdinalIgnoreCase))
+            throw new ApiException(415, "unsupported_media_type", "The body must be application/json.");
+        if (http.Request.ContentLength > maxBytes)
+            throw ApiException.TooLarge($"The body is larger than {maxBytes} bytes.");
+
+        var buffer = new MemoryStream();
+        var chunk = new byte[8192];
+        while (true)
+        {
+            int n;
+            try
+            {
+                n = await http.Request.Body.ReadAsync(chunk, http.RequestAborted);
+            }
+            catch (BadHttpRequestException e) when (e.StatusCode == 413)
+            {
+                throw ApiException.TooLarge($"The body is larger than {maxBytes} bytes.");
+            }
+            if (n == 0) break;
+            if (buffer.Length + n > maxBytes) throw ApiException.TooLarge($"The body is larger than {maxBytes} bytes.");
+            buffer.Write(chunk, 0, n);
+        }
+        if (buffer.Length == 0) throw ApiException.BadRequest("The body is empty; a JSON object is expected.");
+
+        try
+        {
+            var value = JsonSerializer.Deserialize<T>(buffer.GetBuffer().AsSpan(0, (int)buffer.Length), Options);
+            return value ?? throw ApiException.BadRequest("A JSON object is expected.");
+        }
+        catch (JsonException e)
+        {
+            throw ApiException.BadRequest(Describe(e));
+        }
+    }
+
+    private static string Describe(JsonException e)
+    {
+        // The serializer's message names the field and the problem without echoing values.
+        var path = string.IsNullOrEmpty(e.Path) || e.Path == "$" ? "" : $" at {e.Path}";
+        var what = e.Message.Contains("missing required", StringComparison.OrdinalIgnoreCase)
+            ? "A required field is missing"
+            : e.Message.Contains("null", StringComparison.OrdinalIgnoreCase) && e.Message.Contains("nullable", StringComparison.OrdinalIgnoreCase)
+                ? "A field is null"
+                : "The body is not a valid request record";
+        var detail = e.Message.Contains("missing required", StringComparison.OrdinalIgnoreCase) ? ": " + MissingNames(e.Message) : "";
+        return what + path + detail + ".";
+    }
+
+    private static string MissingNames(string message)
+    {
+        var i = message.IndexOf(':');
+        if (i < 0) return "";
+        var names = message[(i + 1)..].Trim().TrimEnd('.');
+        return names.Length > 200 ? names[..200] : names;
+    }
+}

@@ -1,0 +1,76 @@
+using System.Diagnostics;
+using System.Text.Json;
+
+namespace GameServer.Infrastructure;
+
+/// <summary>
+/// The outermost middleware: turns every error into the small JSON error body, counts and times the
+/// request, and writes one log line with method, route and status (never bodies or headers).
+/// </summary>
+public sealed class RequestPipeline(RequestDelegate next, ServerMetrics metrics, ILogger<RequestPipeline> log)
+{
+    public async Task InvokeAsync(HttpContext http)
+    {
+        var started = Stopwatch.GetTimestamp();
+        try
+        {
+            await next(http);
+        }
+        catch (ApiException e)
+        {
+            await FailAsync(http, e.Status, e.Code, e.Message);
+        }
+        catch (BadHttpRequestException e)
+        {
+            await FailAsync(http, e.StatusCode, e.StatusCode == 413 ? "payload_too_large" : "bad_request", "The request could not be read.");
+        }
+        catch (JsonException)
+        {
+            await FailAsync(http, 400, "bad_request", "The body is not valid JSON.");
+        }
+        catch (OperationCanceledException) when (http.RequestAborted.IsCancellationRequested)
+        {
+            // The client went away; nothing to answer.
+        }
+        catch (Exception e)
+        {
+            log.LogError(e, "Request {Method} {Path} failed", http.Request.Method, http.Request.Path.Value);
+            await FailAsync(http, 500, "internal_error", "The server could not complete the request.");
+        }
+
+        if (!http.Response.HasStarted && http.Response.StatusCode >= 400)
+        {
+            var status = http.Response.StatusCode;
+            var (code, message) = status switch
+            {
+                404 => ("not_found", "No such path."),
+                405 => ("method_not_allowed", "This path does not take this method."),
+                413 => ("payload_too_large", "The body is too large."),
+                415 => ("unsupported_media_type", "The body must be application/json."),
+                _ => ("error", "The request failed."),
+            };
+            await JsonReply.WriteErrorAsync(http, status, code, message);
+        }
+
+        var ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        var route = http.Items.TryGetValue(RouteKey, out var r) && r is string known ? known : "unmatched";
+        metrics.Record(route, http.Request.Method, http.Response.StatusCode, ms);
+        if (log.IsEnabled(LogLevel.Information))
+            log.LogInformation("HTTP {Method} {Route} -> {Status} in {Ms:0.0} ms", http.Request.Method, route, http.Response.StatusCode, ms);
+    }
+
+    private const string RouteKey = "potato.route";
+
+    /// <summary>Called right after routing, so the route is known even when the handler throws.</summary>
+    public static void RememberRoute(HttpContext http)
+    {
+        if (http.GetEndpoint() is RouteEndpoint e) http.Items[RouteKey] = e.RoutePattern.RawText;
+    }
+
+    private static async Task FailAsync(HttpContext http, int status, string code, string message)
+    {
+        if (http.Response.HasStarted) return;
+        http.Response.Clear();
+        await JsonReply.WriteErrorAsync(http, status, code, message);
+    }
+}

@@ -1,0 +1,122 @@
+namespace GameServer.Infrastructure;
+
+/// <summary>Everything the server reads from configuration, bound once at start.</summary>
+public sealed class ServerSettings
+{
+    public ApiSettings Api { get; set; } = new();
+    public GameSettings Game { get; set; } = new();
+    public AuthSettings Auth { get; set; } = new();
+    public SuccessionSettings Succession { get; set; } = new();
+    public StorageSettings Storage { get; set; } = new();
+    public RankingSettings Ranking { get; set; } = new();
+    public AdminSettings Admin { get; set; } = new();
+    public SmtpSettings Smtp { get; set; } = new();
+    public List<StaminaRule> Stamina { get; set; } = new();
+    public List<MissionDefinition> Missions { get; set; } = new();
+}
+
+public sealed class ApiSettings
+{
+    public string UserId { get; set; } = "";
+    public string Password { get; set; } = "";
+    public int MaxBodyBytes { get; set; } = 64 * 1024;
+}
+
+public sealed class GameSettings
+{
+    public string AppId { get; set; } = "20211002";
+    public string TimeZone { get; set; } = "Asia/Tokyo";
+    /// <summary>Fixed server time for tests and rehearsals (ISO 8601); empty for the real clock.</summary>
+    public string ClockOverride { get; set; } = "";
+    /// <summary>Clients older than this version are told to update; empty accepts every version.</summary>
+    public string MinAppVersion { get; set; } = "";
+    /// <summary>"0" switches advertisements off for every client.</summary>
+    public string AdsDisplay { get; set; } = "1";
+    public Dictionary<string, int> StartingItems { get; set; } = new();
+}
+
+public sealed class AuthSettings
+{
+    public int TokenLifetimeMinutes { get; set; } = 1440;
+    /// <summary>How long a verified token may be trusted without asking the database again.</summary>
+    public int TokenCacheSeconds { get; set; } = 30;
+}
+
+public sealed class SuccessionSettings
+{
+    public int KeyLifetimeHours { get; set; } = 168;
+    public int MaxFailures { get; set; } = 5;
+    public int FailureWindowMinutes { get; set; } = 15;
+}
+
+public sealed class StorageSettings
+{
+    public string Provider { get; set; } = "Sqlite";
+    public SqliteSettings Sqlite { get; set; } = new();
+    public PostgresSettings Postgres { get; set; } = new();
+}
+
+public sealed class SqliteSettings
+{
+    public string Path { get; set; } = "potato.db";
+}
+
+public sealed class PostgresSettings
+{
+    public string ConnectionString { get; set; } = "";
+    /// <summary>Optional schema to create and use; empty uses the connection's search path.</summary>
+    public string Schema { get; set; } = "";
+}
+
+public sealed class RankingSettings
+{
+    /// <summary>On PostgreSQL, how often a rank read pulls other instances' score changes (0 = never).</summary>
+    public int SyncSeconds { get; set; } = 2;
+}
+
+public sealed class AdminSettings
+{
+    public string Key { get; set; } = "";
+}
+
+public sealed class SmtpSettings
+{
+    public string Host { get; set; } = "";
+    public int Port { get; set; } = 587;
+    public bool UseTls { get; set; } = true;
+    public string User { get; set; } = "";
+    public string Password { get; set; } = "";
+    public string From { get; set; } = "";
+    public string To { get; set; } = "";
+    public bool Enabled => Host.Length > 0 && From.Length > 0 && To.Length > 0;
+}
+
+public sealed class StaminaRule
+{
+    public string CtlId { get; set; } = "";
+    public int RecoverQty { get; set; } = 1;
+    public int RecoverSeconds { get; set; } = 300;
+    public int Max { get; set; } = 5;
+    public int ExcessMax { get; set; }
+}
+
+public enum MissionPeriod { Permanent, Daily, Weekly }
+
+public sealed class MissionDefinition
+{
+    public string Id { get; set; } = "";
+    public string Name { get; set; } = "";
+    public string Group { get; set; } = "";
+    public MissionPeriod Period { get; set; }
+    public string Condition { get; set; } = "";
+    public long Target { get; set; } = 1;
+    /// <summary>When set, progress counts only for a player who held this place in last week's ranking.</summary>
+    public int LastWeekPlace { get; set; }
+    public List<MissionReward> Rewards { get; set; } = new();
+}
+
+public sealed class MissionReward
+{
+    public string ItemId { get; set; } = "";
+    public int Qty { get; set; }
+}

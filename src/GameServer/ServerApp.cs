@@ -1,0 +1,123 @@
+using System.Reflection;
+using GameServer.Endpoints;
+using GameServer.Infrastructure;
+using GameServer.Services;
+using GameServer.Storage;
+using Microsoft.Extensions.Configuration.Json;
+
+namespace GameServer;
+
+/// <summary>Builds the game server application, the same way for the standalone service and the embedded host.</summary>
+public static class ServerApp
+{
+    private const string DefaultsResource = "GameServer.appsettings.json";
+
+    /// <param name="args">Command line (standalone only).</param>
+    /// <param name="overrides">Configuration keys that win over everything else.</param>
+    /// <param name="embedded">True when hosted inside another program: only the built-in defaults and the overrides count.</param>
+    public static WebApplication Build(string[] args, IReadOnlyDictionary<string, string?>? overrides, bool embedded)
+    {
+        var builder = WebApplication.CreateBuilder(new WebApplicationOptions
+        {
+            Args = embedded ? [] : args,
+            ContentRootPath = embedded ? AppContext.BaseDirectory : null,
+            ApplicationName = typeof(ServerApp).Assembly.GetName().Name,
+        });
+
+        var sources = builder.Configuration.Sources;
+        if (embedded) sources.Clear();
+        sources.Insert(0, new JsonStreamConfigurationSource { Stream = DefaultsStream() });
+        if (overrides is not null) builder.Configuration.AddInMemoryCollection(overrides);
+
+        var settings = new ServerSettings();
+        builder.Configuration.Bind(settings);
+        // Lists bound over the defaults would merge entry by entry; take them whole from the winning source.
+        settings.Missions = builder.Configuration.GetSection("Missions").Get<List<MissionDefinition>>() ?? [];
+        settings.Stamina = builder.Configuration.GetSection("Stamina").Get<List<StaminaRule>>() ?? [];
+        Validate(settings);
+
+        if (embedded)
+            builder.WebHost.UseUrls(builder.Configuration["Urls"] ?? "http://127.0.0.1:0");
+        builder.WebHost.ConfigureKestrel(k =>
+        {
+            k.AddServerHeader = false;
+            k.Limits.MaxRequestBodySize = Math.Max(settings.Api.MaxBodyBytes, 1024) * 4L;
+        });
+        builder.Host.ConfigureHostOptions(o => o.ShutdownTimeout = TimeSpan.FromSeconds(15));
+
+        var services = builder.Services;
+        services.AddSingleton(settings);
+        var clock = new GameClock(settings.Game);
+        services.AddSingleton(clock);
+        services.AddSingleton<TimeProvider>(clock);
+        var contentRoot = builder.Environment.ContentRootPath;
+        services.AddSingleton<Database>(_ => CreateDatabase(settings.Storage, contentRoot));
+        services.AddSingleton<TokenService>();
+        services.AddSingleton<AccountService>();
+        services.AddSingleton<SuccessionService>();
+        services.AddSingleton<ItemService>();
+        services.AddSingleton<RankingService>();
+        services.AddSingleton<MissionService>();
+        services.AddSingleton<StaminaService>();
+        services.AddSingleton<InquiryService>();
+        services.AddHostedService(sp => sp.GetRequiredService<InquiryService>());
+        services.AddSingleton<ServerMetrics>();
+        services.AddOpenApi();
+        services.AddProblemDetails();
+
+        var app = builder.Build();
+        app.UseMiddleware<RequestPipeline>();
+        app.UseRouting();
+        app.Use((http, next) =>
+        {
+            RequestPipeline.RememberRoute(http);
+            return next(http);
+        });
+        app.MapOpenApi("/openapi/{documentName}.json");
+        AccountEndpoints.Map(app);
+        ItemEndpoints.Map(app);
+        MissionEndpoints.Map(app);
+        RankingEndpoints.Map(app);
+        StaminaEndpoints.Map(app);
+        MailEndpoints.Map(app);
+        SiteEndpoints.Map(app);
+        AdminEndpoints.Map(app);
+        return app;
+    }
+
+    /// <summary>Migrates the schema and loads the ranking boards; run before the server takes requests.</summary>
+    public static async Task PrepareAsync(WebApplication app, CancellationToken ct = default)
+    {
+        var db = app.Services.GetRequiredService<Database>();
+        await Schema.MigrateAsync(db, ct);
+        await app.Services.GetRequiredService<RankingService>().WarmUpAsync(ct);
+    }
+
+    private static Database CreateDatabase(StorageSettings s, string contentRoot) => s.Provider.ToLowerInvariant() switch
+    {
+        "sqlite" => new SqliteDatabase(Path.IsPathRooted(s.Sqlite.Path) ? s.Sqlite.Path : Path.Combine(contentRoot, s.Sqlite.Path)),
+        "postgres" or "postgresql" => new PostgresDatabase(s.Postgres.ConnectionString, s.Postgres.Schema),
+        _ => throw new InvalidOperationException($"Storage:Provider must be Sqlite or Postgres, not '{s.Provider}'."),
+    };
+
+    private static void Validate(ServerSettings s)
+    {
+        if (s.Api.UserId.Length == 0 || s.Api.Password.Length == 0)
+            throw new InvalidOperationException("Api:UserId and Api:Password must be set.");
+        if (s.Api.MaxBodyBytes < 1024) throw new InvalidOperationException("Api:MaxBodyBytes must be at least 1024.");
+        foreach (var m in s.Missions)
+        {
+            if (m.Id.Length == 0) throw new InvalidOperationException("Every mission needs an Id.");
+            if (m.Target < 1) throw new InvalidOperationException($"Mission {m.Id} needs a Target of at least 1.");
+            if (m.Rewards.Any(r => ItemCatalog.Find(r.ItemId) is null))
+                throw new InvalidOperationException($"Mission {m.Id} rewards an unknown item.");
+        }
+        foreach (var r in s.Stamina)
+            if (r.CtlId.Length == 0 || r.Max < 0 || r.RecoverSeconds < 1)
+                throw new InvalidOperationException("Every stamina rule needs a CtlId, Max >= 0 and RecoverSeconds >= 1.");
+    }
+
+    private static Stream DefaultsStream() =>
+        Assembly.GetExecutingAssembly().GetManifestResourceStream(DefaultsResource)
+        ?? throw new InvalidOperationException("The built-in server defaults are missing.");
+}

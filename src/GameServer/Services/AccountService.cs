@@ -1,0 +1,156 @@
+using System.Security.Cryptography;
+using GameServer.Contracts;
+using GameServer.Infrastructure;
+using GameServer.Storage;
+
+namespace GameServer.Services;
+
+/// <summary>Device accounts, logins and the player record.</summary>
+public sealed class AccountService(Database db, GameClock clock, ServerSettings settings, TokenService tokens)
+{
+    public const int MaxNicknameLength = 20;
+    public const int MaxLoginSecondsPerReport = 7 * 24 * 3600;
+
+    /// <summary>The player of a device; a device seen for the first time gets a new account.</summary>
+    public Task<long> FindOrCreateAsync(string deviceId, CancellationToken ct) =>
+        db.WriteAsync(async s =>
+        {
+            var known = await s.LongAsync("SELECT plyrid FROM players WHERE device_id = @d", ("d", deviceId));
+            if (known is { } id) return id;
+            return await CreatePlayerAsync(s, deviceId);
+        }, ct);
+
+    internal async Task<long> CreatePlayerAsync(DbSession s, string? deviceId)
+    {
+        var now = clock.NowMs;
+        for (var attempt = 0; ; attempt++)
+        {
+            var id = NewPlayerId();
+            var inserted = await s.LongAsync(
+                "INSERT INTO players (plyrid, device_id, registered_at) VALUES (@p, @d, @now) ON CONFLICT DO NOTHING RETURNING plyrid",
+                ("p", id), ("d", deviceId), ("now", now));
+            if (inserted is null)
+            {
+                // Either the random id was taken or another request registered this device just now.
+                if (deviceId is not null && await s.LongAsync("SELECT plyrid FROM players WHERE device_id = @d", ("d", deviceId)) is { } other)
+                    return other;
+                if (attempt > 20) throw new InvalidOperationException("Could not allocate a player id.");
+                continue;
+            }
+            foreach (var item in ItemCatalog.All)
+            {
+                var qty = settings.Game.StartingItems.TryGetValue(item.Id, out var q) ? Math.Max(0, q) : 0;
+                await s.ExecAsync("INSERT INTO inventory (plyrid, itmid, kepqty, actv_at) VALUES (@p, @i, @q, @now)",
+                    ("p", id), ("i", item.Id), ("q", (long)qty), ("now", now));
+            }
+            return id;
+        }
+    }
+
+    private static long NewPlayerId()
+    {
+        Span<byte> b = stackalloc byte[8];
+        RandomNumberGenerator.Fill(b);
+        return 1_000_000_000L + (long)(BitConverter.ToUInt64(b) % 9_000_000_000UL);
+    }
+
+    /// <summary>Records the login and issues a token; null when the player does not exist.</summary>
+    public Task<string?> LoginAsync(long playerId, CancellationToken ct) =>
+        db.WriteAsync(async s =>
+        {
+            var today = GameClock.Day(clock.Today);
+            var prev = await s.FirstAsync("SELECT last_login_at, last_login_day FROM players WHERE plyrid = @p",
+                r => new { At = r.LN(0), Day = r.S(1) }, ("p", playerId));
+            if (prev is null) return null;
+            // The first login of a game day shows the previous login, later ones of the same day show today's.
+            var shown = prev.At;
+            await s.ExecAsync(
+                "UPDATE players SET lgndys = lgndys + CASE WHEN last_login_day = @today THEN 0 ELSE 1 END, " +
+                "last_login_at = @now, last_login_day = @today WHERE plyrid = @p",
+                ("today", today), ("now", clock.NowMs), ("p", playerId));
+            return await tokens.IssueAsync(s, playerId, shown);
+        }, ct);
+
+    public sealed record PlayerRecord(
+        long PlayerId, string Nickname, long? ShownLoginAt, long RegisteredAt, string SuccessionKey,
+        long LoginDays, long LoginSeconds, long Plays, long AdViews, long BestScore,
+        string Vib, string Lang, string Gyro, string Bgm, string Se);
+
+    public Task<PlayerRecord?> GetAsync(Caller caller, CancellationToken ct) =>
+        db.ReadAsync(s => s.FirstAsync(
+            "SELECT p.plyrid, p.ncknm, t.login_shown_at, p.registered_at, " +
+            "CASE WHEN p.scsn_expires_at > @now THEN p.scsn_key ELSE '' END, " +
+            "p.lgndys, p.lgnttltms, p.plycnt, p.cmvws, p.bstscr, p.vibcnf, p.lngcnf, p.gyrcnf, p.bgmcnf, p.secnf " +
+            "FROM access_tokens t JOIN players p ON p.plyrid = t.plyrid WHERE t.token_hash = @h",
+            r => new PlayerRecord(r.L(0), r.S(1), r.LN(2), r.L(3), r.S(4), r.L(5), r.L(6), r.L(7), r.L(8), r.L(9),
+                r.S(10), r.S(11), r.S(12), r.S(13), r.S(14)),
+            ("h", caller.TokenHash), ("now", clock.NowMs)), ct);
+
+    /// <summary>The record as an operator sees it (last login as stored).</summary>
+    public Task<PlayerRecord?> GetByIdAsync(long playerId, CancellationToken ct) =>
+        db.ReadAsync(s => s.FirstAsync(
+            "SELECT p.plyrid, p.ncknm, p.last_login_at, p.registered_at, " +
+            "CASE WHEN p.scsn_expires_at > @now THEN p.scsn_key ELSE '' END, " +
+            "p.lgndys, p.lgnttltms, p.plycnt, p.cmvws, p.bstscr, p.vibcnf, p.lngcnf, p.gyrcnf, p.bgmcnf, p.secnf " +
+            "FROM players p WHERE p.plyrid = @p",
+            r => new PlayerRecord(r.L(0), r.S(1), r.LN(2), r.L(3), r.S(4), r.L(5), r.L(6), r.L(7), r.L(8), r.L(9),
+                r.S(10), r.S(11), r.S(12), r.S(13), r.S(14)),
+            ("p", playerId), ("now", clock.NowMs)), ct);
+
+    /// <summary>Applies the one changed column of an update; a report with no change is accepted as a no-op.</summary>
+    public async Task UpdateAsync(long playerId, UpdPlayerReq r, CancellationToken ct)
+    {
+        var changed = (r.ncknm.Length > 0 ? 1 : 0) + (r.lgnttltms != 0 ? 1 : 0) + (r.plycnt != 0 ? 1 : 0)
+                      + (r.cmvws != 0 ? 1 : 0) + (r.bstscr != 0 ? 1 : 0);
+        if (changed > 1) throw ApiException.BadRequest("An update changes exactly one column.");
+        if (changed == 0) return; // a game that scored 0, or less than a second in the foreground
+
+        string sql;
+        (string, object?) arg;
+        if (r.ncknm.Length > 0)
+        {
+            if (r.ncknm.Trim().Length == 0) throw ApiException.BadRequest("The nickname is empty.");
+            if (r.ncknm.Length > MaxNicknameLength) throw ApiException.BadRequest($"The nickname is longer than {MaxNicknameLength} characters.");
+            sql = "UPDATE players SET ncknm = @v WHERE plyrid = @p";
+            arg = ("v", r.ncknm);
+        }
+        else if (r.lgnttltms != 0)
+        {
+            if (r.lgnttltms is < 0 or > MaxLoginSecondsPerReport) throw ApiException.BadRequest("lgnttltms is out of range.");
+            sql = "UPDATE players SET lgnttltms = lgnttltms + @v WHERE plyrid = @p";
+            arg = ("v", (long)r.lgnttltms);
+        }
+        else if (r.plycnt != 0)
+        {
+            if (r.plycnt != 1) throw ApiException.BadRequest("plycnt counts one game at a time.");
+            sql = "UPDATE players SET plycnt = plycnt + 1 WHERE plyrid = @p";
+            arg = ("v", null);
+        }
+        else if (r.cmvws != 0)
+        {
+            if (r.cmvws != 1) throw ApiException.BadRequest("cmvws counts one advertisement at a time.");
+            sql = "UPDATE players SET cmvws = cmvws + 1 WHERE plyrid = @p";
+            arg = ("v", null);
+        }
+        else
+        {
+            sql = $"UPDATE players SET bstscr = {db.Greatest("bstscr", "@v")} WHERE plyrid = @p";
+            arg = ("v", (long)r.bstscr);
+        }
+        var args = arg.Item2 is null ? new[] { ("p", (object?)playerId) } : new[] { ("p", (object?)playerId), arg };
+        await db.WriteAsync(s => s.ExecAsync(sql, args), ct);
+    }
+
+    public async Task UpdateConfigAsync(long playerId, UpdPlayerConfigReq r, CancellationToken ct)
+    {
+        foreach (var (name, value) in new[] { ("vibcnf", r.vibcnf), ("gyrcnf", r.gyrcnf), ("bgmcnf", r.bgmcnf), ("secnf", r.secnf) })
+            if (value is not ("0" or "1")) throw ApiException.BadRequest($"{name} must be \"0\" or \"1\".");
+        if (r.lngcnf.Length > 20) throw ApiException.BadRequest("lngcnf is too long.");
+        await db.WriteAsync(s => s.ExecAsync(
+            "UPDATE players SET vibcnf = @v, lngcnf = @l, gyrcnf = @g, bgmcnf = @b, secnf = @s WHERE plyrid = @p",
+            ("v", r.vibcnf), ("l", r.lngcnf), ("g", r.gyrcnf), ("b", r.bgmcnf), ("s", r.secnf), ("p", playerId)), ct);
+    }
+
+    public Task<bool> ExistsAsync(long playerId, CancellationToken ct) =>
+        db.ReadAsync(async s => await s.LongAsync("SELECT 1 FROM players WHERE plyrid = @p", ("p", playerId)) is not null, ct);
+}

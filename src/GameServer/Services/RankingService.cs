@@ -1,0 +1,141 @@
+using System.Collections.Concurrent;
+using System.Globalization;
+using GameServer.Infrastructure;
+using GameServer.Storage;
+
+namespace GameServer.Services;
+
+public sealed record RankRow(long Place, long PlayerId, string Nickname, long Best, long BestAt);
+
+/// <summary>
+/// The weekly score ranking "W_ZubRank". The database holds each player's best of each week; places come
+/// from an in-memory board per week, rebuilt from the database on first use and updated by every score
+/// written here (and, on PostgreSQL, by a periodic pull of other instances' writes).
+/// </summary>
+public sealed class RankingService(Database db, GameClock clock, ServerSettings settings, ILogger<RankingService> log)
+{
+    public const string RankingId = "W_ZubRank";
+    public const int MaxTopRows = 100;
+    private const int MaxBoards = 8;
+    private const long SyncOverlapMs = 60_000;
+
+    private readonly ConcurrentDictionary<long, Lazy<Task<WeekBoard>>> _boards = new();
+
+    /// <summary>The week (its Monday as yyyyMMdd) that contains the day; the current week for an empty text.</summary>
+    public long WeekOf(string yyyymmdd)
+    {
+        if (yyyymmdd.Length == 0) return clock.CurrentWeek;
+        if (!DateOnly.TryParseExact(yyyymmdd, "yyyyMMdd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var day))
+            throw ApiException.BadRequest("agrstrday must be a date written yyyyMMdd.");
+        return GameClock.WeekKey(day);
+    }
+
+    public long LastWeek => GameClock.WeekKey(clock.Today.AddDays(-7));
+
+    public async Task WarmUpAsync(CancellationToken ct)
+    {
+        await BoardAsync(clock.CurrentWeek, ct);
+        await BoardAsync(LastWeek, ct);
+    }
+
+    /// <summary>Keeps the best score of the current week; answers whether this score is a new best.</summary>
+    public async Task<bool> ReportAsync(long playerId, long score, CancellationToken ct)
+    {
+        var week = clock.CurrentWeek;
+        var board = await BoardAsync(week, ct);
+        var improved = await db.WriteAsync(async s => await s.LongAsync(
+            "INSERT INTO week_scores (week, plyrid, best, best_at) VALUES (@w, @p, @s, @now) " +
+            "ON CONFLICT (week, plyrid) DO UPDATE SET best = excluded.best, best_at = excluded.best_at " +
+            "WHERE week_scores.best < excluded.best RETURNING best",
+            ("w", week), ("p", playerId), ("s", score), ("now", clock.NowMs)) is not null, ct);
+        if (improved) board.Apply(playerId, score);
+        return improved;
+    }
+
+    /// <summary>The top rows of a week, ordered by score and then by who got there first; ties share a place.</summary>
+    public async Task<List<RankRow>> TopAsync(long week, int count, CancellationToken ct)
+    {
+        if (count <= 0) return [];
+        var rows = await db.ReadAsync(s => s.QueryAsync(
+            "SELECT w.plyrid, p.ncknm, w.best, w.best_at FROM week_scores w JOIN players p ON p.plyrid = w.plyrid " +
+            "WHERE w.week = @w ORDER BY w.best DESC, w.best_at ASC, w.plyrid ASC LIMIT @n",
+            r => (Id: r.L(0), Name: r.S(1), Best: r.L(2), At: r.L(3)), ("w", week), ("n", (long)Math.Min(count, MaxTopRows))), ct);
+        var list = new List<RankRow>(rows.Count);
+        for (var i = 0; i < rows.Count; i++)
+        {
+            // Rows are sorted by score, so a row's place is one past the number of rows above its score.
+            var place = i > 0 && rows[i].Best == rows[i - 1].Best ? list[i - 1].Place : i + 1;
+            list.Add(new RankRow(place, rows[i].Id, rows[i].Name, rows[i].Best, rows[i].At));
+        }
+        return list;
+    }
+
+    /// <summary>The player's own row of a week, or null when the player has no score that week.</summary>
+    public async Task<RankRow?> OwnAsync(long week, long playerId, CancellationToken ct)
+    {
+        var board = await BoardAsync(week, ct);
+        await SyncAsync(week, board, ct);
+        var row = await db.ReadAsync(s => s.FirstAsync(
+            "SELECT w.best, w.best_at, p.ncknm FROM week_scores w JOIN players p ON p.plyrid = w.plyrid WHERE w.week = @w AND w.plyrid = @p",
+            r => new { Best = r.L(0), At = r.L(1), Name = r.S(2) }, ("w", week), ("p", playerId)), ct);
+        if (row is null) return null;
+        board.Apply(playerId, row.Best);
+        return new RankRow(board.PlaceOf(row.Best), playerId, row.Name, row.Best, row.At);
+    }
+
+    /// <summary>The player's place in last week's ranking, 0 when the player has no score there.</summary>
+    public async Task<long> LastWeekPlaceAsync(long playerId, CancellationToken ct) =>
+        (await OwnAsync(LastWeek, playerId, ct))?.Place ?? 0;
+
+    private async Task SyncAsync(long week, WeekBoard board, CancellationToken ct)
+    {
+        if (db.Dialect != Dialect.Postgres || settings.Ranking.SyncSeconds <= 0) return;
+        var now = clock.NowMs;
+        var last = Interlocked.Read(ref board.LastSyncMs);
+        if (now - last < settings.Ranking.SyncSeconds * 1000L) return;
+        if (Interlocked.CompareExchange(ref board.LastSyncMs, now, last) != last) return;
+        var rows = await db.ReadAsync(s => s.QueryAsync(
+            "SELECT plyrid, best FROM week_scores WHERE week = @w AND best_at > @since",
+            r => (Id: r.L(0), Best: r.L(1)), ("w", week), ("since", last - SyncOverlapMs)), ct);
+        foreach (var (id, best) in rows) board.Apply(id, best);
+    }
+
+    private async Task<WeekBoard> BoardAsync(long week, CancellationToken ct)
+    {
+        var lazy = _boards.GetOrAdd(week, w => new Lazy<Task<WeekBoard>>(() => LoadAsync(w)));
+        WeekBoard board;
+        try
+        {
+            board = await lazy.Value.WaitAsync(ct);
+        }
+        catch when (!ct.IsCancellationRequested)
+        {
+            _boards.TryRemove(new KeyValuePair<long, Lazy<Task<WeekBoard>>>(week, lazy));
+            throw;
+        }
+        board.LastUsedMs = clock.NowMs;
+        if (_boards.Count > MaxBoards) Evict();
+        return board;
+    }
+
+    private async Task<WeekBoard> LoadAsync(long week)
+    {
+        var board = new WeekBoard { LastSyncMs = clock.NowMs };
+        var started = Environment.TickCount64;
+        await db.ReadAsync(s => s.ForEachAsync("SELECT plyrid, best FROM week_scores WHERE week = @w",
+            r => board.Apply(r.L(0), r.L(1)), ("w", week)));
+        log.LogInformation("Ranking week {Week} loaded: {Players} players in {Ms} ms", week, board.Players, Environment.TickCount64 - started);
+        return board;
+    }
+
+    private void Evict()
+    {
+        var keep = new HashSet<long> { clock.CurrentWeek, LastWeek };
+        var victims = _boards
+            .Where(kv => !keep.Contains(kv.Key) && kv.Value.IsValueCreated && kv.Value.Value.IsCompletedSuccessfully)
+            .OrderBy(kv => kv.Value.Value.Result.LastUsedMs)
+            .Take(Math.Max(0, _boards.Count - MaxBoards))
+            .ToList();
+        foreach (var v in victims) _boards.TryRemove(v);
+    }
+}

@@ -1,0 +1,116 @@
+using System.Data.Common;
+
+namespace GameServer.Storage;
+
+public enum Dialect { Sqlite, Postgres }
+
+/// <summary>
+/// The one way the server talks to its database: short sessions, one transaction per changing request.
+/// </summary>
+public abstract class Database : IAsyncDisposable
+{
+    public abstract Dialect Dialect { get; }
+
+    protected abstract Task<DbConnection> OpenAsync(CancellationToken ct);
+
+    protected virtual ValueTask EnterWriteAsync(CancellationToken ct) => ValueTask.CompletedTask;
+
+    protected virtual void ExitWrite() { }
+
+    /// <summary>SQL for the larger of two values.</summary>
+    public string Greatest(string a, string b) => Dialect == Dialect.Sqlite ? $"MAX({a}, {b})" : $"GREATEST({a}, {b})";
+
+    public async Task<T> ReadAsync<T>(Func<DbSession, Task<T>> work, CancellationToken ct = default)
+    {
+        await using var conn = await OpenAsync(ct);
+        return await work(new DbSession(conn, null, ct));
+    }
+
+    public async Task<T> WriteAsync<T>(Func<DbSession, Task<T>> work, CancellationToken ct = default)
+    {
+        await EnterWriteAsync(ct);
+        try
+        {
+            await using var conn = await OpenAsync(ct);
+            await using var tx = await conn.BeginTransactionAsync(ct);
+            var result = await work(new DbSession(conn, tx, ct));
+            await tx.CommitAsync(ct);
+            return result;
+        }
+        finally
+        {
+            ExitWrite();
+        }
+    }
+
+    public Task WriteAsync(Func<DbSession, Task> work, CancellationToken ct = default) =>
+        WriteAsync(async s => { await work(s); return true; }, ct);
+
+    public abstract ValueTask DisposeAsync();
+}
+
+/// <summary>A connection (and, for writes, its transaction) with small helpers for parameterised SQL.</summary>
+public sealed class DbSession(DbConnection conn, DbTransaction? tx, CancellationToken ct)
+{
+    public CancellationToken Cancellation => ct;
+
+    private DbCommand Command(string sql, (string Name, object? Value)[] args)
+    {
+        var cmd = conn.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.Transaction = tx;
+        foreach (var (name, value) in args)
+        {
+            var p = cmd.CreateParameter();
+            p.ParameterName = name;
+            p.Value = value ?? DBNull.Value;
+            cmd.Parameters.Add(p);
+        }
+        return cmd;
+    }
+
+    public async Task<int> ExecAsync(string sql, params (string, object?)[] args)
+    {
+        await using var cmd = Command(sql, args);
+        return await cmd.ExecuteNonQueryAsync(ct);
+    }
+
+    public async Task<List<T>> QueryAsync<T>(string sql, Func<DbDataReader, T> map, params (string, object?)[] args)
+    {
+        await using var cmd = Command(sql, args);
+        await using var r = await cmd.ExecuteReaderAsync(ct);
+        var list = new List<T>();
+        while (await r.ReadAsync(ct)) list.Add(map(r));
+        return list;
+    }
+
+    public async Task<bool> ForEachAsync(string sql, Action<DbDataReader> each, params (string, object?)[] args)
+    {
+        await using var cmd = Command(sql, args);
+        await using var r = await cmd.ExecuteReaderAsync(ct);
+        while (await r.ReadAsync(ct)) each(r);
+        return true;
+    }
+
+    /// <summary>The first row mapped, or null when there is none.</summary>
+    public async Task<T?> FirstAsync<T>(string sql, Func<DbDataReader, T> map, params (string, object?)[] args) where T : class
+    {
+        await using var cmd = Command(sql, args);
+        await using var r = await cmd.ExecuteReaderAsync(ct);
+        return await r.ReadAsync(ct) ? map(r) : null;
+    }
+
+    public async Task<long?> LongAsync(string sql, params (string, object?)[] args)
+    {
+        await using var cmd = Command(sql, args);
+        var v = await cmd.ExecuteScalarAsync(ct);
+        return v is null or DBNull ? null : Convert.ToInt64(v, System.Globalization.CultureInfo.InvariantCulture);
+    }
+}
+
+public static class ReaderExtensions
+{
+    public static long L(this DbDataReader r, int i) => r.IsDBNull(i) ? 0 : Convert.ToInt64(r.GetValue(i), System.Globalization.CultureInfo.InvariantCulture);
+    public static long? LN(this DbDataReader r, int i) => r.IsDBNull(i) ? null : Convert.ToInt64(r.GetValue(i), System.Globalization.CultureInfo.InvariantCulture);
+    public static string S(this DbDataReader r, int i) => r.IsDBNull(i) ? "" : r.GetString(i);
+}

@@ -1,0 +1,40 @@
+using System.Data.Common;
+using Npgsql;
+
+namespace GameServer.Storage;
+
+/// <summary>PostgreSQL through one pooled data source; safe for several server instances on one database.</summary>
+public sealed class PostgresDatabase : Database
+{
+    private readonly NpgsqlDataSource _source;
+
+    public PostgresDatabase(string connectionString, string schema)
+    {
+        if (string.IsNullOrWhiteSpace(connectionString))
+            throw new InvalidOperationException("Storage:Postgres:ConnectionString is not set.");
+        var csb = new NpgsqlConnectionStringBuilder(connectionString);
+        if (!string.IsNullOrWhiteSpace(schema))
+        {
+            if (!IsPlainIdentifier(schema))
+                throw new InvalidOperationException("Storage:Postgres:Schema must be a plain identifier (letters, digits, underscore).");
+            using (var setup = new NpgsqlConnection(csb.ConnectionString))
+            {
+                setup.Open();
+                using var cmd = setup.CreateCommand();
+                cmd.CommandText = $"CREATE SCHEMA IF NOT EXISTS \"{schema}\"";
+                cmd.ExecuteNonQuery();
+            }
+            csb.SearchPath = schema;
+        }
+        _source = NpgsqlDataSource.Create(csb.ConnectionString);
+    }
+
+    public override Dialect Dialect => Dialect.Postgres;
+
+    protected override async Task<DbConnection> OpenAsync(CancellationToken ct) => await _source.OpenConnectionAsync(ct);
+
+    public override ValueTask DisposeAsync() => _source.DisposeAsync();
+
+    private static bool IsPlainIdentifier(string s) =>
+        s.Length <= 63 && s.All(c => c is (>= 'a' and <= 'z') or (>= 'A' and <= 'Z') or (>= '0' and <= '9') or '_');
+}
