@@ -20,19 +20,21 @@ public sealed class GameLoop
         var w = World;
         w.MakeCurrent();
         var clock = w.Clock;
-        float dt = Math.Min(Math.Max(realDelta, 0), MaxDelta);
+        // Whole microseconds keep sums of frame steps exact enough for "after 15.0 s" to hold on frame 750.
+        double dt = Math.Round(Math.Min(Math.Max(realDelta, 0), MaxDelta), 6);
+        double scaled = Math.Round(dt * clock.TimeScale, 6);
         clock.FrameCount++;
-        clock.UnscaledDeltaTime = dt;
-        clock.DeltaTime = dt * clock.TimeScale;
+        clock.UnscaledDeltaTime = (float)dt;
+        clock.DeltaTime = (float)scaled;
         clock.RealTime += dt;
-        clock.GameTime += clock.DeltaTime;
+        clock.GameTime += scaled;
 
         MainThread.Drain();
         w.Input.BeginFrame();
         w.EventSystem.Process();
         w.RunPendingStarts();
 
-        clock.FixedAccumulator += clock.DeltaTime;
+        clock.FixedAccumulator += scaled;
         while (clock.FixedAccumulator >= GameClock.FixedStep - 1e-6)
         {
             clock.FixedAccumulator -= GameClock.FixedStep;

@@ -136,11 +136,12 @@ public sealed class World
         }
     }
 
-    internal void OnActiveChanged(GameObject go, bool nowActive) => Walk(go, nowActive);
+    internal void OnActiveChanged(GameObject go, bool nowActive) => Walk(go, nowActive, true);
 
-    private void Walk(GameObject go, bool nowActive)
+    // The object whose flag changed is walked whatever its own flag; below it, inactive subtrees did not change.
+    private void Walk(GameObject go, bool nowActive, bool changedRoot = false)
     {
-        if (!go.activeSelfFlag || go.destroyed) return;
+        if (go.destroyed || (!changedRoot && !go.activeSelfFlag)) return;
         foreach (var c in go.components.ToArray())
         {
             if (c.destroyed) continue;
@@ -273,7 +274,7 @@ public sealed class World
         {
             var (obj, due) = delayedDestroys[i];
             if (obj.destroyed) { delayedDestroys.RemoveAt(i); continue; }
-            if (due <= Clock.GameTime + 1e-9)
+            if (due <= Clock.GameTime + 1e-6)
             {
                 delayedDestroys.RemoveAt(i);
                 QueueDestroy(obj);

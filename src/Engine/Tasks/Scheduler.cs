@@ -45,7 +45,7 @@ internal sealed class Scheduler
             for (int i = 0; i < entries.Count; i++)
             {
                 var e = entries[i];
-                if (e.Due > world.Clock.GameTime + 1e-9) continue;
+                if (e.Due > world.Clock.GameTime + 1e-6) continue;
                 if (best < 0 || e.Due < entries[best].Due || (e.Due == entries[best].Due && e.Order < entries[best].Order)) best = i;
             }
             if (best < 0) return;

@@ -59,8 +59,8 @@ internal sealed class TaskRunner
     private bool IsWaiting(FrameTask t) => t.wait switch
     {
         null => false,
-        WaitForSeconds => world.Clock.GameTime < t.dueGame - 1e-9,
-        WaitForSecondsRealtime => world.Clock.RealTime < t.dueReal - 1e-9,
+        WaitForSeconds => world.Clock.GameTime < t.dueGame - 1e-6,
+        WaitForSecondsRealtime => world.Clock.RealTime < t.dueReal - 1e-6,
         FrameTask other => !other.IsDone,
         IWait w => SafeKeepWaiting(w, t),
         _ => false,
