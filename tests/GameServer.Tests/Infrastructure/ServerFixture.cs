@@ -1,0 +1,91 @@
+using Npgsql;
+
+namespace GameServer.Tests.Infrastructure;
+
+/// <summary>One real server (Kestrel on a loopback port) per test class, on a fresh database.</summary>
+public abstract class ServerFixture : IAsyncLifetime
+{
+    public const string AdminKey = "test-admin-key-7f3a";
+
+    private GameServerHost? _host;
+    private HttpClient? _http;
+
+    public GameServerHost Host => _host ?? throw new InvalidOperationException("The server did not start.");
+    public HttpClient Http => _http ?? throw new InvalidOperationException("The server did not start.");
+
+    protected abstract Task<Dictionary<string, string?>?> StorageAsync();
+
+    protected virtual Task CleanUpAsync() => Task.CompletedTask;
+
+    public static Dictionary<string, string?> BaseSettings() => new()
+    {
+        ["Logging:LogLevel:Default"] = "Warning",
+        ["Admin:Key"] = AdminKey,
+    };
+
+    public async Task InitializeAsync()
+    {
+        var storage = await StorageAsync();
+        if (storage is null) return; // skipped provider
+        var settings = BaseSettings();
+        foreach (var (k, v) in storage) settings[k] = v;
+        _host = await GameServerHost.StartAsync(settings);
+        _http = new HttpClient { BaseAddress = _host.BaseAddress, Timeout = TimeSpan.FromSeconds(30) };
+    }
+
+    public async Task DisposeAsync()
+    {
+        _http?.Dispose();
+        if (_host is not null) await _host.DisposeAsync();
+        await CleanUpAsync();
+    }
+}
+
+public sealed class SqliteFixture : ServerFixture
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "potato-test-" + Guid.NewGuid().ToString("N"));
+
+    protected override Task<Dictionary<string, string?>?> StorageAsync() =>
+        Task.FromResult<Dictionary<string, string?>?>(new()
+        {
+            ["Storage:Provider"] = "Sqlite",
+            ["Storage:Sqlite:Path"] = Path.Combine(_dir, "potato.db"),
+        });
+
+    protected override Task CleanUpAsync()
+    {
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+        return Task.CompletedTask;
+    }
+}
+
+public sealed class PostgresFixture : ServerFixture
+{
+    private readonly string _schema = "t_" + Guid.NewGuid().ToString("N")[..16];
+
+    protected override Task<Dictionary<string, string?>?> StorageAsync()
+    {
+        var cs = PostgresGate.ConnectionString;
+        if (cs is null)
+        {
+            if (PostgresGate.InCi) throw new InvalidOperationException("CI=true but POTATO_TEST_PG is not set: the PostgreSQL suite cannot run.");
+            return Task.FromResult<Dictionary<string, string?>?>(null);
+        }
+        return Task.FromResult<Dictionary<string, string?>?>(new()
+        {
+            ["Storage:Provider"] = "Postgres",
+            ["Storage:Postgres:ConnectionString"] = cs,
+            ["Storage:Postgres:Schema"] = _schema,
+        });
+    }
+
+    protected override async Task CleanUpAsync()
+    {
+        if (PostgresGate.ConnectionString is not { } cs) return;
+        await using var conn = new NpgsqlConnection(cs);
+        await conn.OpenAsync();
+        await using var cmd = conn.CreateCommand();
+        cmd.CommandText = $"DROP SCHEMA IF EXISTS \"{_schema}\" CASCADE";
+        await cmd.ExecuteNonQueryAsync();
+    }
+}
