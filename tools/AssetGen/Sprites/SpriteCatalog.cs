@@ -8,6 +8,16 @@ public static class SpriteCatalog
     private static readonly ISpriteSet[] Sets =
     [
         new PotatoSprites(),
+        new ScoreSprites(),
+        new PlayFieldSprites(),
+        new ItemSprites(),
+        new FeverSprites(),
+        new FairySprites(),
+        new PanelSprites(),
+        new ButtonSprites(),
+        new StageSprites(),
+        new ScreenSprites(),
+        new AdSprites(),
     ];
 
     public static IReadOnlyList<SpriteSpec> All()
