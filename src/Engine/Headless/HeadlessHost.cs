@@ -90,14 +90,9 @@ public sealed class HeadlessHost : IDisposable
         World.MakeCurrent();
         if (options.WaitForHttp && WebRequest.InFlight > 0)
         {
+            // A reply is counted down on the main thread, so stop waiting as soon as one has been posted.
             var sw = Stopwatch.StartNew();
             while (WebRequest.InFlight > 0 && !MainThread.HasPending && sw.Elapsed < options.HttpWaitLimit) Thread.Sleep(1);
-            // Completions are posted first and counted down on the main thread; let every posted one through.
-            while (WebRequest.InFlight > 0 && sw.Elapsed < options.HttpWaitLimit)
-            {
-                if (MainThread.HasPending) break;
-                Thread.Sleep(1);
-            }
         }
         Loop.Frame(FrameSeconds, options.BuildPicture);
     }
