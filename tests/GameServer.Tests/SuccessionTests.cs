@@ -1,0 +1,116 @@
+using System.Net;
+using GameServer.Tests.Infrastructure;
+
+namespace GameServer.Tests;
+
+public abstract class SuccessionTests<TF>(TF fixture) : ServerTests<TF>(fixture) where TF : ServerFixture
+{
+    private Task<Reply> IssueAsync(Player p) => Api.SendAsync("PUT", "account/pre_datasuccession", Api.For(p.Id), p.Token);
+
+    private Task<Reply> TakeOverAsync(string plyrid, string key, string device) =>
+        Api.SendAsync("PUT", "account/exe_datasuccession", Api.Creds(("plyrid", plyrid), ("scsnkey", key), ("plytermid", device)));
+
+    [ProviderFact]
+    public async Task An_issued_key_shows_in_the_player_record_until_withdrawn()
+    {
+        var p = await Api.BootAsync();
+        var key = (await IssueAsync(p)).Ok().Str("scsnkey");
+        Assert.Matches("^[ABCDEFGHJKMNPQRSTUVWXYZ23456789]{12}$", key);
+        Assert.Equal(key, (await Api.GetPlayerAsync(p)).Ok().Str("scsnkey"));
+
+        var second = (await IssueAsync(p)).Ok().Str("scsnkey");
+        Assert.NotEqual(key, second);
+        Assert.Equal(second, (await Api.GetPlayerAsync(p)).Ok().Str("scsnkey"));
+
+        (await Api.SendAsync("PUT", "account/cxl_datasuccession", Api.For(p.Id), p.Token)).Ok();
+        Assert.Equal("", (await Api.GetPlayerAsync(p)).Ok().Str("scsnkey"));
+        Assert.Equal(1, (await TakeOverAsync(p.Id, second, "dev-" + Guid.NewGuid())).Ok().Num("result"));
+    }
+
+    [ProviderFact]
+    public async Task A_takeover_moves_the_account_to_the_new_device_once()
+    {
+        var old = await Api.BootAsync();
+        (await Api.UpdPlayerAsync(old, ncknm: "たろう")).Ok();
+        var key = (await IssueAsync(old)).Ok().Str("scsnkey");
+        var newDevice = "dev-new-" + Guid.NewGuid();
+        var newDevicesOwnAccount = await Api.AccountAsync(newDevice);
+
+        var r = (await TakeOverAsync(old.Id, key.ToLowerInvariant(), newDevice)).Ok();
+        Assert.Equal(0, r.Num("result"));
+
+        Assert.Equal(old.Id, await Api.AccountAsync(newDevice));
+        Assert.NotEqual(newDevicesOwnAccount, old.Id);
+        var oldDeviceNow = await Api.AccountAsync(old.Device);
+        Assert.NotEqual(old.Id, oldDeviceNow);
+        Assert.Equal(HttpStatusCode.Unauthorized, (await Api.GetPlayerAsync(old)).Status);
+
+        var moved = await Api.BootAsync(newDevice);
+        var record = (await Api.GetPlayerAsync(moved)).Ok();
+        Assert.Equal("たろう", record.Str("ncknm"));
+        Assert.Equal("", record.Str("scsnkey"));
+        Assert.Equal(1, (await TakeOverAsync(old.Id, key, "dev-" + Guid.NewGuid())).Ok().Num("result"));
+    }
+
+    [ProviderTheory]
+    [InlineData("wrong")]
+    [InlineData("")]
+    public async Task A_wrong_key_fails_and_changes_nothing(string key)
+    {
+        var p = await Api.BootAsync();
+        var real = (await IssueAsync(p)).Ok().Str("scsnkey");
+        Assert.Equal(1, (await TakeOverAsync(p.Id, key, "dev-" + Guid.NewGuid())).Ok().Num("result"));
+        Assert.Equal(1, (await TakeOverAsync("not-a-number", real, "dev-" + Guid.NewGuid())).Ok().Num("result"));
+        Assert.Equal(p.Id, await Api.AccountAsync(p.Device));
+        Assert.Equal(real, (await Api.GetPlayerAsync(p)).Ok().Str("scsnkey"));
+    }
+
+    [ProviderFact]
+    public async Task An_expired_key_fails()
+    {
+        var now = DateTimeOffset.UtcNow;
+        Host.SetClock(now);
+        var p = await Api.BootAsync();
+        var key = (await IssueAsync(p)).Ok().Str("scsnkey");
+        Host.SetClock(now.AddDays(7).AddMinutes(1));
+        Assert.Equal(1, (await TakeOverAsync(p.Id, key, "dev-" + Guid.NewGuid())).Ok().Num("result"));
+    }
+
+    [ProviderFact]
+    public async Task Repeated_failures_for_a_player_are_throttled_even_against_the_right_key()
+    {
+        var now = DateTimeOffset.UtcNow;
+        Host.SetClock(now);
+        var p = await Api.BootAsync();
+        var key = (await IssueAsync(p)).Ok().Str("scsnkey");
+        for (var i = 0; i < 5; i++)
+            Assert.Equal(1, (await TakeOverAsync(p.Id, "WRONGKEY" + i, "dev-guess-" + i)).Ok().Num("result"));
+        var target = "dev-" + Guid.NewGuid();
+        Assert.Equal(1, (await TakeOverAsync(p.Id, key, target)).Ok().Num("result"));
+        Assert.Equal(p.Id, await Api.AccountAsync(p.Device));
+
+        Host.SetClock(now.AddMinutes(16));
+        Assert.Equal(0, (await TakeOverAsync(p.Id, key, target)).Ok().Num("result"));
+    }
+
+    [ProviderFact]
+    public async Task Repeated_failures_from_one_device_are_throttled_across_players()
+    {
+        var device = "dev-guesser-" + Guid.NewGuid();
+        for (var i = 0; i < 5; i++)
+            Assert.Equal(1, (await TakeOverAsync((1_000_000_000 + i).ToString(), "WRONGKEY", device)).Ok().Num("result"));
+        var p = await Api.BootAsync();
+        var key = (await IssueAsync(p)).Ok().Str("scsnkey");
+        Assert.Equal(1, (await TakeOverAsync(p.Id, key, device)).Ok().Num("result"));
+    }
+
+    [ProviderFact]
+    public async Task A_takeover_without_a_device_id_is_a_bad_request()
+    {
+        var r = await TakeOverAsync("1234567890", "ABCDEFGHJKMN", "");
+        Assert.Equal(HttpStatusCode.BadRequest, r.Status);
+    }
+}
+
+public sealed class SuccessionTestsSqlite(SqliteFixture f) : SuccessionTests<SqliteFixture>(f);
+public sealed class SuccessionTestsPostgres(PostgresFixture f) : SuccessionTests<PostgresFixture>(f);
