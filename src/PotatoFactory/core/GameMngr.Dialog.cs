@@ -2,11 +2,87 @@ namespace PotatoFactory.Core;
 
 public partial class GameMngr
 {
-    /// <summary>Opens the message dialog of a type ("OkOnly", "OkCancel") with a text and an action.</summary>
-    public GameObject? showDialog(string type, string text, string action)
+    /// <summary>
+    /// Opens the message dialog of a type ("OkOnly": OK alone; anything else: OK and Cancel) under the
+    /// screen's "PopUpCanvas" and returns at once; the action ("shutdown", "vercheck", "itemGet", ...) runs on OK.
+    /// </summary>
+    public GameObject? showDialog(string type, string comment, string method)
     {
-        // Filled in with the message dialogs.
-        Debug.Log($"Dialog[{type}] {text} ({action})");
+        tachEffectOn = false;
+        CmnVal.DialogResult = "";
+        var template = Assets.LoadTemplate("Dialog");
+        var canvas = CmnVal.GetComponentInObject<Transform>("PopUpCanvas");
+        if (template is null || canvas is null)
+        {
+            Debug.LogError("Dialog could not be shown: " + comment);
+            tachEffectOn = true;
+            return null;
+        }
+        var dialog = Instantiate(template, canvas, false);
+        var message = FindChild(dialog.transform, "Txt_Message")?.GetComponent<Text>();
+        if (message is not null) message.text = comment;
+        var cancel = FindChild(dialog.transform, "Btn_Cancel");
+        var ok = FindChild(dialog.transform, "Btn_Ok")?.GetComponent<Image>();
+        if (type == "OkOnly")
+        {
+            cancel?.gameObject.SetActive(false);
+            if (ok is not null) ok.transform.localPosition = new Vector3(0, -140, 0);
+        }
+        var buttons = dialog.GetComponent<OkCancelDialog>();
+        if (buttons is not null) buttons.FixDialog = r => DialogReaction(r, method);
+        return dialog;
+    }
+
+    private void DialogReaction(OkCancelDialog.DialogResult r, string method)
+    {
+        if (r == OkCancelDialog.DialogResult.OK)
+        {
+            Debug.Log("Result:Ok");
+            switch (method)
+            {
+                case "shutdown":
+                    if (Admob.Instance) Admob.Instance.BannerRequest(false, false);
+                    CmnVal.SceneChange("Splash");
+                    break;
+                case "vercheck":
+                    if (CmnVal.BootOs == "Android") Application.OpenURL(CmnVal.GglStrUrl);
+                    else if (CmnVal.BootOs == "iOS") Application.OpenURL(CmnVal.AppStrUrl);
+                    else showDialog("OkOnly", CmnVal.CommentOtrErr, "shutdown");
+                    break;
+                case "itemGet":
+                    GetItemReward();
+                    break;
+            }
+        }
+        else Debug.Log("Result:Cancel");
+        tachEffectOn = true;
+    }
+
+    // An item for an advertisement; with advertisements off the reward comes at once.
+    private void GetItemReward()
+    {
+        var ads = Admob.Instance;
+        if (cmDspFlg == "0")
+        {
+            if (ads) ads.RewardFlg = 2;
+            // rewardOk belongs to the play code's part of this class.
+            gameObject.SendMessage("rewardOk");
+            return;
+        }
+        if (!ads) return;
+        ads.RewardFlg = 1;
+        ads.ShowReward();
+    }
+
+    private static Transform? FindChild(Transform root, string name)
+    {
+        for (int i = 0; i < root.childCount; i++)
+        {
+            var c = root.GetChild(i);
+            if (c.name == name) return c;
+            var deeper = FindChild(c, name);
+            if (deeper is not null) return deeper;
+        }
         return null;
     }
 }

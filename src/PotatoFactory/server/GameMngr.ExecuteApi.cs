@@ -1,0 +1,73 @@
+using System.Text;
+using System.Text.RegularExpressions;
+
+namespace PotatoFactory.Core;
+
+public partial class GameMngr
+{
+    /// <summary>Seconds without a reply after which a request is given up (whole seconds above this).</summary>
+    private const int TimeOutWholeSeconds = 14;
+
+    // Whether the last request on each slot ended without an error; a failed or timed-out slot is never read.
+    private readonly bool[] slotFailed = new bool[50];
+
+    private static readonly Regex SecretFields = new("\"(pswrd|scsnkey)\"\\s*:\\s*\"(?:[^\"\\\\]|\\\\.)*\"", RegexOptions.CultureInvariant);
+
+    /// <summary>
+    /// Sends one request to the game server and leaves the reply text in <c>apiResponse[ApiNum]</c>.
+    /// A failure or a time-out opens the communication failure dialog.
+    /// </summary>
+    public IEnumerator ExecuteApi(string reqPara, string reqMethod, string apiName, int ApiNum, bool TokenFlg)
+    {
+        Debug.Log("API:" + apiName + " reqPara:" + MaskSecrets(reqPara));
+        addTime = 0;
+        apiErroCd = "";
+        if ((uint)ApiNum < (uint)slotFailed.Length) slotFailed[ApiNum] = false;
+
+        var request = new WebRequest(PotatoGame.Settings.ServerBaseUrl + apiName, reqMethod)
+        {
+            body = Encoding.UTF8.GetBytes(reqPara ?? ""),
+        };
+        request.SetRequestHeader("Content-Type", "application/json");
+        if (TokenFlg) request.SetRequestHeader("Authorization", "Bearer " + acsToken);
+        request.SendWebRequest();
+
+        bool timedOut = false;
+        while (!request.isDone)
+        {
+            yield return null;
+            addTime += Time.deltaTime;
+            // A small tolerance: 750 frames of 0.02 s add up to a hair under 15 in single precision.
+            if ((int)(addTime + 1e-3f) > TimeOutWholeSeconds)
+            {
+                request.Abort();
+                timedOut = true;
+                break;
+            }
+        }
+
+        if (!timedOut && (uint)ApiNum < (uint)apiResponse.Length) apiResponse[ApiNum] = request.text;
+        if (timedOut || request.isHttpError || request.isNetworkError)
+        {
+            if ((uint)ApiNum < (uint)slotFailed.Length) slotFailed[ApiNum] = true;
+            Debug.Log((request.error ?? "Request failed") + " [" + ApiNum + "]" + apiName);
+            showDialog("OkOnly", CmnVal.CommentComErr, "shutdown");
+        }
+        request.Dispose();
+    }
+
+    /// <summary>
+    /// The reply of a slot as a record, or null when the last request on it failed, timed out or the text is
+    /// not such a record (the failure dialog is then already open).
+    /// </summary>
+    public T? ReadReply<T>(int slot) where T : class
+    {
+        if (!string.IsNullOrEmpty(apiErroCd)) return null;
+        if ((uint)slot >= (uint)apiResponse.Length || slotFailed[slot]) return null;
+        return JsonUtility.FromJson<T>(apiResponse[slot]);
+    }
+
+    /// <summary>The request body as it may be written to the log: the API password and succession keys left out.</summary>
+    public static string MaskSecrets(string? body) =>
+        string.IsNullOrEmpty(body) ? "" : SecretFields.Replace(body, m => "\"" + m.Groups[1].Value + "\":\"***\"");
+}
