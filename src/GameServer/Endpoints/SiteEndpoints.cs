@@ -9,7 +9,6 @@ public static class SiteEndpoints
     public static void Map(IEndpointRouteBuilder app)
     {
         app.MapGet("/privacy/", () => Results.Content(PrivacyPage.Html, "text/html; charset=utf-8"));
-        app.MapGet("/privacy", () => Results.Redirect("/privacy/"));
 
         app.MapGet("/healthz", async (Database db, HttpContext http) =>
         {
