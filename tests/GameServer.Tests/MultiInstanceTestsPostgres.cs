@@ -1,0 +1,52 @@
+using GameServer.Tests.Infrastructure;
+using Npgsql;
+
+namespace GameServer.Tests;
+
+/// <summary>Two server instances on one PostgreSQL database, as behind a load balancer.</summary>
+public sealed class MultiInstanceTestsPostgres
+{
+    [ProviderFact]
+    public async Task Places_follow_scores_written_through_another_instance()
+    {
+        var cs = PostgresGate.ConnectionString ?? throw new InvalidOperationException("POTATO_TEST_PG is not set.");
+        var schema = "t_" + Guid.NewGuid().ToString("N")[..16];
+        var settings = ServerFixture.BaseSettings();
+        settings["Storage:Provider"] = "Postgres";
+        settings["Storage:Postgres:ConnectionString"] = cs;
+        settings["Storage:Postgres:Schema"] = schema;
+        settings["Ranking:SyncSeconds"] = "1";
+        var t0 = new DateTimeOffset(2032, 2, 3, 3, 0, 0, TimeSpan.Zero);
+        try
+        {
+            await using var one = await GameServerHost.StartAsync(settings);
+            await using var two = await GameServerHost.StartAsync(settings);
+            one.SetClock(t0);
+            two.SetClock(t0);
+            using var h1 = new HttpClient { BaseAddress = one.BaseAddress };
+            using var h2 = new HttpClient { BaseAddress = two.BaseAddress };
+            var a1 = new Api(h1);
+            var a2 = new Api(h2);
+
+            var early = await a2.BootAsync();
+            (await a2.ScoreAsync(early, 100)).Ok();
+            Assert.Equal(1, Assert.Single(Api.Rows((await a2.RankingAsync(early, "1", early.Id, 0)).Ok())).GetProperty("rnk").GetInt64());
+
+            var late = await a1.BootAsync();
+            (await a1.ScoreAsync(late, 900)).Ok();
+            one.SetClock(t0.AddSeconds(5));
+            two.SetClock(t0.AddSeconds(5));
+            Assert.Equal(2, Assert.Single(Api.Rows((await a2.RankingAsync(early, "1", early.Id, 0)).Ok())).GetProperty("rnk").GetInt64());
+            // A token issued by one instance works on the other.
+            Assert.Equal(late.Id, (await a2.GetPlayerAsync(late)).Ok().Str("plyrid"));
+        }
+        finally
+        {
+            await using var conn = new NpgsqlConnection(cs);
+            await conn.OpenAsync();
+            await using var cmd = conn.CreateCommand();
+            cmd.CommandText = $"DROP SCHEMA IF EXISTS \"{schema}\" CASCADE";
+            await cmd.ExecuteNonQueryAsync();
+        }
+    }
+}
