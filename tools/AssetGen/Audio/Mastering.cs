@@ -13,8 +13,7 @@ public static class Mastering
         for (int i = 0; i < x.Length; i++) x[i] = hp.High(x[i], 20f);
         Fade(x, 0.002f, fadeOutSeconds);
         SoftLimit(x);
-        // the high-pass can leave a tiny offset; a second pass of fades keeps the ends at zero
-        Fade(x, 0.002f, fadeOutSeconds);
+        RemoveOffsetInside(x);
         Normalize(x, PeakDb);
         return x;
     }
@@ -41,6 +40,24 @@ public static class Mastering
         var loop = new float[loopLength];
         for (int i = 0; i < extended.Length; i++) loop[i % loopLength] += extended[i];
         return loop;
+    }
+
+    /// <summary>
+    /// Short asymmetric sounds keep an offset the high-pass cannot remove; subtracting it shaped by a
+    /// Hann window takes it out while both ends stay at zero.
+    /// </summary>
+    private static void RemoveOffsetInside(float[] x)
+    {
+        double sum = 0, windowSum = 0;
+        var window = new float[x.Length];
+        for (int i = 0; i < x.Length; i++)
+        {
+            window[i] = 0.5f - 0.5f * MathF.Cos(MathF.Tau * i / Math.Max(1, x.Length - 1));
+            sum += x[i];
+            windowSum += window[i];
+        }
+        float k = (float)(sum / windowSum);
+        for (int i = 0; i < x.Length; i++) x[i] -= k * window[i];
     }
 
     private static void SoftLimit(float[] x)

@@ -52,7 +52,8 @@ public static class Ui
     public static void Panel(SKCanvas c, SKRect r, SKColor rim, SKColor inside, float radius, float rimWidth)
     {
         using var outer = Shapes.RoundRect(r, radius);
-        Toon.DropShadow(c, outer, 8, 6, 0.35f);
+        float shadow = Math.Min(8f, r.Height * 0.05f);
+        Toon.DropShadow(c, outer, shadow, shadow * 0.75f, 0.35f);
         using (var rimPaint = Toon.Fill(rim))
         {
             rimPaint.Shader = SKShader.CreateLinearGradient(new SKPoint(0, r.Top), new SKPoint(0, r.Bottom),

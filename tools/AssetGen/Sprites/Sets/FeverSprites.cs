@@ -27,7 +27,7 @@ public sealed class FeverSprites : ISpriteSet
 
     private static void DrawBanner(SKCanvas c)
     {
-        using var burst = Shapes.Star(450, 150, 150, 105, 18);
+        using var burst = Shapes.Star(450, 150, 134, 96, 18);
         Toon.Shape(c, burst, new ToonStyle(Palette.Sunny) { Light = Palette.SunnyLight, CoreShade = 0.04f, Highlight = 0 });
         Ui.Ribbon(c, new SKRect(90, 90, 810, 220), Palette.Purple, 70);
         TextArt.Latin(c, "FEVER!!", 450, 152, 112, new TextStyle(new SKColor(0xFF, 0xF6, 0xB0), Palette.SunnyDark)

@@ -12,7 +12,7 @@ public sealed class PanelSprites : ISpriteSet
         yield return new SpriteSpec("popup_frame", 960, 1240, c => Frame(c, 960, 1240, Palette.Wood, 40));
         yield return new SpriteSpec("panel_cream", 900, 900, c => Ui.Panel(c, new SKRect(12, 10, 888, 880), Palette.CreamDark, Palette.Cream, 56, 16));
         yield return new SpriteSpec("panel_brown", 900, 900, c => Ui.Panel(c, new SKRect(12, 10, 888, 880), Palette.WoodDark, Palette.Wood, 56, 16));
-        yield return new SpriteSpec("panel_header", 800, 140, c => Ui.Ribbon(c, new SKRect(80, 22, 720, 112), Palette.Tomato, 64));
+        yield return new SpriteSpec("panel_header", 800, 140, c => Ui.Ribbon(c, new SKRect(80, 16, 720, 96), Palette.Tomato, 64));
         yield return new SpriteSpec("input_field", 800, 110, DrawInput);
         yield return new SpriteSpec("placard", 900, 620, DrawPlacard);
         yield return new SpriteSpec("chief", 300, 300, DrawChief);
@@ -22,7 +22,7 @@ public sealed class PanelSprites : ISpriteSet
         yield return RankBadge("Rank_001", 1, new SKColor(0xFF, 0xC8, 0x2E));
         yield return RankBadge("Rank_002", 2, new SKColor(0xC8, 0xD0, 0xDC));
         yield return RankBadge("Rank_003", 3, new SKColor(0xD8, 0x8A, 0x4A));
-        yield return new SpriteSpec("ranking_row", 920, 110, c => Ui.Panel(c, new SKRect(8, 6, 912, 100), Palette.CreamDark, Palette.Cream, 30, 8));
+        yield return new SpriteSpec("ranking_row", 920, 110, c => Ui.Panel(c, new SKRect(8, 4, 912, 90), Palette.CreamDark, Palette.Cream, 30, 8));
         yield return new SpriteSpec("item_slot", 190, 190, DrawItemSlot);
         yield return new SpriteSpec("stamina_on", 70, 70, c => Stamina(c, on: true));
         yield return new SpriteSpec("stamina_off", 70, 70, c => Stamina(c, on: false));
@@ -120,8 +120,8 @@ public sealed class PanelSprites : ISpriteSet
     private static SpriteSpec Headline(string name, string japanese, string latin, SKColor color) =>
         new(name, 800, 180, c =>
         {
-            Ui.Ribbon(c, new SKRect(86, 34, 714, 150), color, 70);
-            TextArt.Japanese(c, japanese, latin, 400, 88, 76,
+            Ui.Ribbon(c, new SKRect(86, 26, 714, 126), color, 70);
+            TextArt.Japanese(c, japanese, latin, 400, 74, 70,
                 new TextStyle(SKColors.White, Palette.Cream) { Outline = 7, OutlineColor = Palette.Darken(color, 0.6f) }, 580);
             ScoreSprites.Sparkle(c, 60, 40, 20);
             ScoreSprites.Sparkle(c, 748, 150, 18);

@@ -22,9 +22,9 @@ public sealed class PlayFieldSprites : ISpriteSet
             TextArt.Latin(c, "GAME OVER", 480, 152, 100, new TextStyle(SKColors.White, Palette.Cream) { Outline = 8 }, 680, 0.22f);
         });
         yield return new SpriteSpec("score_frame", 520, 130, c =>
-            Ui.Panel(c, new SKRect(8, 6, 512, 118), Palette.Steel, new SKColor(0x2E, 0x34, 0x44), 48, 12));
+            Ui.Panel(c, new SKRect(8, 4, 512, 108), Palette.Steel, new SKColor(0x2E, 0x34, 0x44), 48, 12));
         yield return new SpriteSpec("item_bar", 640, 180, c =>
-            Ui.Panel(c, new SKRect(8, 6, 632, 168), Palette.Steel, Palette.SteelDark, 50, 12));
+            Ui.Panel(c, new SKRect(8, 4, 632, 158), Palette.Steel, Palette.SteelDark, 50, 12));
         yield return new SpriteSpec("item_bar_slot", 170, 170, c =>
         {
             using var slot = Shapes.RoundRect(10, 8, 150, 150, 34);

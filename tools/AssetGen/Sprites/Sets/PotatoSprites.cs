@@ -121,12 +121,12 @@ public sealed class PotatoSprites : ISpriteSet
         for (int i = 0; i <= steps; i++)
         {
             float t = i / (float)steps;
-            float x = 14 + t * 132;
-            float y = 92 - t * 56 + MathF.Sin(t * MathF.Tau) * 14;
-            float dx = 132, dy = -56 + MathF.Cos(t * MathF.Tau) * MathF.Tau * 14;
+            float x = 20 + t * 120;
+            float y = 88 - t * 50 + MathF.Sin(t * MathF.Tau) * 12;
+            float dx = 120, dy = -50 + MathF.Cos(t * MathF.Tau) * MathF.Tau * 12;
             float len = MathF.Sqrt(dx * dx + dy * dy);
             float nx = -dy / len, ny = dx / len;
-            float half = 12 + 22 * MathF.Sin(MathF.PI * (0.1f + 0.8f * t));
+            float half = 12 + 21 * MathF.Sin(MathF.PI * (0.1f + 0.8f * t));
             left.Add(new SKPoint(x + nx * half, y + ny * half));
             right.Add(new SKPoint(x - nx * half, y - ny * half));
         }
@@ -154,14 +154,14 @@ public sealed class PotatoSprites : ISpriteSet
     private static void DrawSprouting(SKCanvas c, bool held)
     {
         var skin = Palette.Mix(Palette.Potato, new SKColor(0xB0, 0x70, 0x70), 0.35f);
-        Sprout(c, 66, 34, -30, 1f);
-        Sprout(c, 96, 32, 24, 0.8f);
-        using var body = Shapes.Blob(80, 76, 66, 46, 57, 0.05f);
+        Sprout(c, 68, 40, -28, 0.72f);
+        Sprout(c, 96, 38, 24, 0.62f);
+        using var body = Shapes.Blob(80, 75, 66, 42, 57, 0.05f);
         Toon.Shape(c, body, Skin(skin));
         Speckles(c, body, 4, Palette.Darken(skin, 0.3f));
         // small shoots poking out of the eyes of the skin
-        Sprout(c, 30, 66, -80, 0.45f);
-        Face.Draw(c, 84, 80, 36, held ? Mood.Startled : Mood.Happy);
+        Sprout(c, 30, 64, -80, 0.45f);
+        Face.Draw(c, 84, 78, 36, held ? Mood.Startled : Mood.Happy);
     }
 
     private static void Sprout(SKCanvas c, float x, float y, float angle, float size)

@@ -30,7 +30,7 @@ public sealed class ScoreSprites : ISpriteSet
                 using var glow = Shapes.Ellipse(w / 2f, h / 2f, w * 0.42f, h * 0.36f);
                 Toon.Glow(c, glow, Palette.WithAlpha(Palette.Sunny, 0.55f), 14);
             }
-            TextArt.Latin(c, text, w / 2f, h / 2f + 2, h * 0.56f, style, w - 36, weight: 0.24f, italic: 0.12f);
+            TextArt.Latin(c, text, w / 2f, h / 2f - 2, h * 0.5f, style, w - 40, weight: 0.24f, italic: 0.12f);
             if (sparkles)
             {
                 Sparkle(c, w * 0.1f, h * 0.22f, 15);
@@ -56,7 +56,7 @@ public sealed class ScoreSprites : ISpriteSet
     private static void DrawGo(SKCanvas c)
     {
         // a burst behind the word
-        using var burst = Shapes.Star(360, 160, 170, 120, 14);
+        using var burst = Shapes.Star(360, 156, 146, 104, 14);
         Toon.Shape(c, burst, new ToonStyle(Palette.Sunny) { Light = Palette.SunnyLight, CoreShade = 0.05f, Highlight = 0 });
         TextArt.Latin(c, "GO!", 360, 160, 170, new TextStyle(new SKColor(0xFF, 0x9E, 0x7E), Palette.TomatoDark) { Rim = SKColors.White, RimWidth = 7, Outline = 8 }, 520, 0.24f, 0.1f);
         ScoreSprites.Sparkle(c, 110, 70, 22);
