@@ -1,9 +1,19 @@
 namespace PotatoFactory.Content;
 
-/// <summary>Scenes and templates of this area, built in code.</summary>
+/// <summary>Scenes and templates of the screens around play.</summary>
 public static class ScreenContent
 {
     public static void Register(Resources r)
     {
+        r.RegisterScene("Splash", ScreenBoot.Splash);
+        r.RegisterScene("Title", ScreenBoot.Title);
+        r.RegisterScene("Loading", ScreenBoot.Loading);
+        r.RegisterScene("Main", ScreenHome.Main);
+
+        r.RegisterTemplate("ItemObj", ScreenHome.ItemObj);
+        r.RegisterTemplate("RankObj", ScreenHome.RankObj);
+        r.RegisterTemplate("MissionCompPopUp", ScreenPopUps.MissionCompPopUp);
+        r.RegisterTemplate("NknmRegist", ScreenPopUps.NknmRegist);
+        r.RegisterTemplate("NknmUpdate", ScreenPopUps.NknmUpdate);
     }
 }

@@ -1,0 +1,71 @@
+namespace PotatoFactory.Content;
+
+/// <summary>The boot screens: splash (with the persistent managers), title and loading.</summary>
+internal static class ScreenBoot
+{
+    public static void Splash()
+    {
+        Managers();
+        var canvas = ScreenUi.MainCanvas().transform;
+        Ui.Image(canvas, "Img_Back", null, 0, 0, 1080, 1920, ScreenUi.Cream);
+        Ui.Image(canvas, "Img_Logo", "logo_splash", 0, 80, 800, 400);
+        var splash = ScreenUi.Controller<SplashScene>();
+        splash.firstSpeed = 0.01f;
+        splash.secondSpeed = 0.02f;
+    }
+
+    /// <summary>The managers that live through every scene; a second set brought by a later boot destroys itself.</summary>
+    private static void Managers()
+    {
+        var game = new GameObject("GameMngr");
+        game.AddComponent<GameMngr>();
+        game.AddComponent<ApiMngr>();
+
+        var music = new GameObject("BackGroundMusic");
+        music.AddComponent<BgmMngr>();
+        music.AddComponent<AudioSource>().loop = true;
+
+        var effects = new GameObject("SoundEffect");
+        effects.AddComponent<SeMngr>();
+        effects.AddComponent<AudioSource>();
+
+        new GameObject("Admob").AddComponent<Admob>();
+    }
+
+    public static void Title()
+    {
+        var canvas = ScreenUi.MainCanvas().transform;
+        ScreenUi.Background(canvas, "bg_title");
+        Ui.Image(canvas, "Img_TitleLogo", "title_logo", 0, 420, 980, 620);
+        var title = ScreenUi.Controller<TitleScene>();
+
+        var start = ScreenUi.Wide(canvas, "Btn_Start", "btn_green_wide", 0, -330, "ゲームスタート", 60);
+        start.onClick.AddListener(title.StartPush);
+        title.start = start;
+
+        var takeover = ScreenUi.Small(canvas, "Btn_DtAcsn", "btn_blue_small", 0, -560, "引継ぎ", 40);
+        takeover.onClick.AddListener(() => title.DtAcsnView(true));
+        title.takeover = takeover;
+        ScreenUi.Body(canvas, "Txt_DtAcsn", "別の端末からデータを引き継ぐ", 0, -650, 800, 50, 30);
+
+        var version = ScreenUi.Body(canvas, "Txt_Version", CmnVal.VersionText + Application.version, 0, -740, 800, 40, 26);
+        version.color = ScreenUi.SoftBrown;
+
+        var pop = ScreenUi.PopUpCanvas().transform;
+        Ui.Fill(pop, "Img_DtAcsn");
+    }
+
+    public static void Loading()
+    {
+        var canvas = ScreenUi.MainCanvas().transform;
+        ScreenUi.Background(canvas, "bg_loading");
+        ScreenUi.Controller<LoadScene>();
+
+        var anim = Ui.Node(canvas, "Ant_Loading", 0, 0, 400, 400).AddComponent<LoadingAnim>();
+        anim.picture = Ui.Image(anim.transform, "Img_Spinner", "loading_0", 0, 60, 200, 200);
+        anim.caption = ScreenUi.Body(anim.transform, "Txt_Loading", "よみこみ中", 0, -110, 500, 70, 44, TextAnchor.MiddleLeft);
+        anim.caption.transform.localPosition = new Vector3(90, -110, 0);
+
+        ScreenUi.PopUpCanvas();
+    }
+}

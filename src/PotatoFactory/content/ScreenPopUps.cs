@@ -1,0 +1,90 @@
+namespace PotatoFactory.Content;
+
+/// <summary>Popups of the screens: the mission and bonus popup and the nickname entries.</summary>
+internal static class ScreenPopUps
+{
+    public static GameObject MissionCompPopUp()
+    {
+        var root = Ui.Node(null, "MissionCompPopUp", 0, 0, 1080, 1920);
+        var popup = root.AddComponent<MissionCompPopUp>();
+        ScreenUi.Dim(root.transform, "Img_BG");
+
+        var body = ScreenUi.Panel(root.transform, "ImgPopUP_Bg", "popup_frame", 0, 40, 920, 1120).transform;
+        body.localScale = Vector3.Zero;
+        Ui.Image(body, "Img_PopMesText", "panel_header", 0, 470, 800, 180);
+        ScreenUi.Body(body, "Txt_PopText", "ミッションをクリアしました", 0, 285, 780, 150, 42);
+        ScreenUi.Heading(body, "Txt_Present", "アイテムをプレゼント！", 0, 150, 760, 46);
+        Ui.Image(body, "Img_PopItm", ItemPicture(1), 0, -40, 160, 160);
+        for (int i = 2; i <= 5; i++)
+            Ui.Image(body, "Img_PopItm_" + i, ItemPicture(i), 0, -40, 160, 160).transform.localScale = Vector3.Zero;
+        var mid = ScreenUi.Body(body, "Txt_Mid", "", 0, -200, 700, 40, 26);
+        mid.color = ScreenUi.SoftBrown;
+
+        var ok = ScreenUi.Normal(body, "Btn_Start", "btn_green", 0, -390, "うけとる");
+        ok.onClick.AddListener(popup.OnStartBtn);
+        var close = Ui.Button(body, "Btn_Close", "btn_close", 400, 500, 110, 110);
+        close.onClick.AddListener(popup.OnQuitBtn);
+        return root;
+    }
+
+    private static string ItemPicture(int n) => Progression.MissionCompPopUp.ItemSprite(n);
+
+    public static GameObject NknmRegist() => NicknamePopUp("NknmRegist", false);
+
+    public static GameObject NknmUpdate() => NicknamePopUp("NknmUpdate", true);
+
+    private static GameObject NicknamePopUp(string name, bool change)
+    {
+        var root = Ui.Node(null, name, 0, 0, 1080, 1920);
+        root.transform.Stretch();
+        var nick = root.AddComponent<NickName>();
+        ScreenUi.Dim(root.transform);
+
+        var body = ScreenUi.Panel(root.transform, "Img_NknmBg", "popup_frame", 0, 120, 920, change ? 900 : 800).transform;
+        float top = change ? 360 : 310;
+        Ui.Image(body, "Img_Header", "panel_header", 0, top, 760, 130);
+        ScreenUi.Heading(body, "Txt_Title", change ? "ニックネームの変更" : "ニックネームを決めよう", 0, top + 4, 720, 52);
+
+        float y = top - 150;
+        if (change)
+        {
+            ScreenUi.Body(body, "Txt_OldLabel", "いまのニックネーム", 0, y, 760, 44, 32).color = ScreenUi.SoftBrown;
+            nick.in_oldnickname = ScreenUi.Body(body, "Txt_OldNickname", "", 0, y - 55, 760, 56, 42);
+            y -= 150;
+        }
+        else
+        {
+            ScreenUi.Body(body, "Txt_Guide", "ランキングに表示される名前です", 0, y, 760, 50, 34);
+            y -= 110;
+        }
+
+        nick.in_nickname = Field(body, "Input_Nickname", 0, y, "ここをタップして入力（20文字まで）", NickName.MaxLength);
+        nick.in_errortext = ScreenUi.Body(body, "Txt_Error", "ニックネームは1〜20文字で入力してください", 0, y - 95, 800, 50, 30);
+        nick.in_errortext.color = ScreenUi.Tomato;
+
+        float buttons = y - 230;
+        if (change)
+        {
+            ScreenUi.Normal(body, "Btn_Back", "btn_gray", -200, buttons, "もどる").onClick.AddListener(nick.OnBackBtn);
+            ScreenUi.Normal(body, "Btn_Ok", "btn_green", 200, buttons, "変更する").onClick.AddListener(nick.OnExitBtn);
+        }
+        else ScreenUi.Normal(body, "Btn_Ok", "btn_green", 0, buttons, "けってい").onClick.AddListener(nick.OnExitBtn);
+        return root;
+    }
+
+    /// <summary>A framed text entry with its placeholder.</summary>
+    public static InputField Field(Transform parent, string name, float x, float y, string hint, int limit = 0, float w = 760, float h = 110, bool multiLine = false)
+    {
+        var frame = ScreenUi.Panel(parent, name, "input_field", x, y, w, h);
+        frame.color = Color.white;
+        var field = frame.gameObject.AddComponent<InputField>();
+        var align = multiLine ? TextAnchor.UpperLeft : TextAnchor.MiddleLeft;
+        field.textComponent = ScreenUi.Body(frame.transform, "Text", "", 0, 0, w - 60, h - 24, 40, align);
+        var placeholder = ScreenUi.Body(frame.transform, "Placeholder", hint, 0, 0, w - 60, h - 24, 34, align);
+        placeholder.color = new Color(0.55f, 0.45f, 0.38f, 0.8f);
+        field.placeholder = placeholder;
+        field.characterLimit = limit;
+        field.multiLine = multiLine;
+        return field;
+    }
+}
