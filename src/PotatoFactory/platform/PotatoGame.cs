@@ -16,6 +16,12 @@ public static class PotatoGame
         CmnVal.prvcpUrl = settings.PrivacyUrl.Length > 0 ? settings.PrivacyUrl : PrivacyFromServer(settings.ServerBaseUrl);
         CmnVal.GglStrUrl = settings.GooglePlayUrl;
         CmnVal.AppStrUrl = settings.AppStoreUrl;
+        // Singletons of an earlier session's world would make the new managers destroy themselves.
+        GameMngr.GMngr = null!;
+        BgmMngr.bgm = null!;
+        SeMngr.se = null!;
+        Admob.Instance = null!;
+        PlayScene.gpc = null!;
         MsnMngr.ResetInstance();
         RnkMngr.ResetInstance();
         ItmMngr.ResetInstance();
