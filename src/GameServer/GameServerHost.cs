@@ -20,9 +20,14 @@ public sealed class GameServerHost : IAsyncDisposable
     }
 
     /// <summary>Starts Kestrel on 127.0.0.1 with a free port (unless the settings contain "Urls").</summary>
-    public static async Task<GameServerHost> StartAsync(IReadOnlyDictionary<string, string?> settings, CancellationToken ct = default)
+    public static Task<GameServerHost> StartAsync(IReadOnlyDictionary<string, string?> settings, CancellationToken ct = default) =>
+        StartAsync(settings, null, ct);
+
+    /// <summary>As above, with a hook for tests and benchmarks (extra logging providers, services).</summary>
+    internal static async Task<GameServerHost> StartAsync(IReadOnlyDictionary<string, string?> settings,
+        Action<WebApplicationBuilder>? configure, CancellationToken ct = default)
     {
-        var app = ServerApp.Build([], settings, embedded: true);
+        var app = ServerApp.Build([], settings, embedded: true, configure);
         try
         {
             await ServerApp.PrepareAsync(app, ct);

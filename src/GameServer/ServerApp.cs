@@ -15,7 +15,11 @@ public static class ServerApp
     /// <param name="args">Command line (standalone only).</param>
     /// <param name="overrides">Configuration keys that win over everything else.</param>
     /// <param name="embedded">True when hosted inside another program: only the built-in defaults and the overrides count.</param>
-    public static WebApplication Build(string[] args, IReadOnlyDictionary<string, string?>? overrides, bool embedded)
+    public static WebApplication Build(string[] args, IReadOnlyDictionary<string, string?>? overrides, bool embedded) =>
+        Build(args, overrides, embedded, null);
+
+    internal static WebApplication Build(string[] args, IReadOnlyDictionary<string, string?>? overrides, bool embedded,
+        Action<WebApplicationBuilder>? configure)
     {
         var builder = WebApplication.CreateBuilder(new WebApplicationOptions
         {
@@ -31,7 +35,8 @@ public static class ServerApp
 
         var settings = new ServerSettings();
         builder.Configuration.Bind(settings);
-        // Lists bound over the defaults would merge entry by entry; take them whole from the winning source.
+        // Lists are read as a whole section so that a mission or stamina rule can be changed field by field
+        // (e.g. Missions:2:Target) on top of the built-in catalogue.
         settings.Missions = builder.Configuration.GetSection("Missions").Get<List<MissionDefinition>>() ?? [];
         settings.Stamina = builder.Configuration.GetSection("Stamina").Get<List<StaminaRule>>() ?? [];
         Validate(settings);
@@ -65,6 +70,7 @@ public static class ServerApp
         services.AddOpenApi();
         services.AddProblemDetails();
 
+        configure?.Invoke(builder);
         var app = builder.Build();
         app.UseMiddleware<RequestPipeline>();
         app.UseRouting();

@@ -46,9 +46,11 @@ public static class RequestBody
         }
         if (buffer.Length == 0) throw ApiException.BadRequest("The body is empty; a JSON object is expected.");
 
+        var bytes = buffer.GetBuffer().AsSpan(0, (int)buffer.Length);
+        if (bytes.StartsWith("\uFEFF"u8)) bytes = bytes[3..]; // a byte order mark is not part of the JSON
         try
         {
-            var value = JsonSerializer.Deserialize<T>(buffer.GetBuffer().AsSpan(0, (int)buffer.Length), Options);
+            var value = JsonSerializer.Deserialize<T>(bytes, Options);
             return value ?? throw ApiException.BadRequest("A JSON object is expected.");
         }
         catch (JsonException e)

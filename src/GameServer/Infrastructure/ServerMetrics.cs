@@ -22,6 +22,8 @@ public sealed class ServerMetrics
 
     public void Record(string route, string method, int status, double ms)
     {
+        // Labels stay a small fixed set whatever a client sends.
+        method = method is "GET" or "POST" or "PUT" or "DELETE" or "HEAD" or "OPTIONS" or "PATCH" ? method : "OTHER";
         _requests.AddOrUpdate((route, method, status), 1, (_, n) => n + 1);
         var h = _latency.GetOrAdd(route, _ => new Histogram());
         lock (h.Lock)
