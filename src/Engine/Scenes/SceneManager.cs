@@ -7,6 +7,9 @@ public static class SceneManager
 {
     public static void LoadScene(string name) => World.Current.RequestSceneLoad(name);
     public static Scene GetActiveScene() => new(World.Current.ActiveSceneName);
+
+    /// <summary>Makes a persistent object's root belong to the loaded scene again: the next scene load replaces it.</summary>
+    public static void MoveGameObjectToScene(GameObject go) => go.transform.root.gameObject.persistent = false;
 }
 
 /// <summary>Static access to the resource store, as game code uses it.</summary>

@@ -9,11 +9,15 @@ public static class ScreenContent
         r.RegisterScene("Title", ScreenBoot.Title);
         r.RegisterScene("Loading", ScreenBoot.Loading);
         r.RegisterScene("Main", ScreenHome.Main);
+        r.RegisterScene("GameClear", ScreenResult.GameClear);
+        r.RegisterScene("Answer", ScreenResult.Answer);
 
         r.RegisterTemplate("ItemObj", ScreenHome.ItemObj);
         r.RegisterTemplate("RankObj", ScreenHome.RankObj);
         r.RegisterTemplate("MissionCompPopUp", ScreenPopUps.MissionCompPopUp);
         r.RegisterTemplate("NknmRegist", ScreenPopUps.NknmRegist);
         r.RegisterTemplate("NknmUpdate", ScreenPopUps.NknmUpdate);
+        // Shared with the home screen's item explanations; play content may bring its own.
+        if (!r.HasTemplate("Placard")) r.RegisterTemplate("Placard", ScreenResult.Placard);
     }
 }

@@ -1,0 +1,55 @@
+namespace PotatoFactory.Content;
+
+/// <summary>The result screen "GameClear", the answer screen "Answer" and the factory chief's placard.</summary>
+internal static class ScreenResult
+{
+    public static void GameClear()
+    {
+        var canvas = ScreenUi.MainCanvas().transform;
+        var clear = ScreenUi.Controller<ClearScene>();
+        var back = ScreenUi.Background(canvas, "bg_result");
+        // A tap anywhere on the screen goes home once the popups are done.
+        back.gameObject.AddComponent<PointerEvents>().onClick.AddListener(_ => clear.ClearPush());
+
+        ScreenUi.Heading(canvas, "Txt_Result", "けっか発表", 0, 830, 800, 72);
+        ScreenUi.Panel(canvas, "Img_ScoreBoard", "panel_cream", 0, 630, 900, 300).raycastTarget = false;
+        ScreenUi.Body(canvas, "Txt_ScoreLabel", "こんかいのスコア", 0, 735, 700, 50, 36).color = ScreenUi.SoftBrown;
+        var score = Ui.Label(canvas, "ScoreTxt", "0", 0, 610, 860, 170, 150, ScreenUi.Sunny);
+        score.bold = true;
+        score.outlineWidth = 8;
+        score.outlineColor = ScreenUi.Outline;
+
+        Ui.Image(canvas, "Img_ClassRibbon", "panel_header", 0, 420, 940, 140).raycastTarget = false;
+        ScreenUi.Heading(canvas, "ClassTxt", "", 0, 424, 860, 52);
+
+        clear.clear = ScreenUi.Wide(canvas, "Btn_Clear", "btn_green_wide", 0, -560, "ホームへ", 60);
+        clear.clear.onClick.AddListener(clear.ClearPush);
+        ScreenUi.Body(canvas, "Txt_TapHint", "画面をタップしてもホームへもどれます", 0, -680, 900, 44, 30).color = ScreenUi.SoftBrown;
+
+        Ui.Canvas("MissionPopUp", 20);
+        ScreenUi.PopUpCanvas();
+    }
+
+    /// <summary>The factory chief's board: its one text receives the typed comment. It swings upright as it turns.</summary>
+    public static GameObject Placard()
+    {
+        var root = Ui.Node(null, "Placard", 0, 170, 900, 620);
+        root.transform.localEulerZ = -100f;
+        Ui.Image(root.transform, "Img_Board", "placard", 0, 0, 900, 620, Color.white).raycastTarget = false;
+        var comment = ScreenUi.Body(root.transform, "Txt_Comment", "", 50, 60, 700, 380, 36, TextAnchor.UpperLeft);
+        comment.lineSpacing = 1.15f;
+        Ui.Image(root.transform, "Img_Chief", "chief", -340, -200, 200, 200, Color.white).raycastTarget = false;
+        return root;
+    }
+
+    public static void Answer()
+    {
+        var canvas = ScreenUi.MainCanvas().transform;
+        ScreenUi.Background(canvas, "bg_result");
+        var answer = ScreenUi.Controller<AnswerScene>();
+        ScreenUi.Heading(canvas, "Txt_Answer", "こたえあわせ", 0, 830, 800, 72);
+        Ui.Image(canvas, "Img_Mask", "panel_cream", 0, 60, 1000, 1300);
+        ScreenUi.Wide(canvas, "Btn_Next", "btn_green_wide", 0, -700, "つぎへ", 60).onClick.AddListener(answer.SceneChange);
+        ScreenUi.PopUpCanvas();
+    }
+}
