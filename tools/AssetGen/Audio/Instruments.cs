@@ -8,6 +8,14 @@ public abstract class Instrument
     public abstract float[] Note(float hz, float gate, float velocity);
 
     protected static float[] Buffer(float seconds) => new float[Math.Max(1, (int)(seconds * Rate))];
+
+    /// <summary>Ramps the last milliseconds to zero: a decaying note cut off mid-wave would click.</summary>
+    protected static float[] FadeTail(float[] buf, float seconds = 0.008f)
+    {
+        int n = Math.Min(buf.Length, (int)(seconds * Rate));
+        for (int i = 0; i < n; i++) buf[buf.Length - 1 - i] *= i / (float)n;
+        return buf;
+    }
 }
 
 /// <summary>Chiptune-style pulse lead with a little delayed vibrato and a soft low-pass.</summary>
@@ -46,7 +54,7 @@ public sealed class Marimba(float decay = 0.35f) : Instrument
             float partial2 = 0.12f * MathF.Sin(MathF.Tau * hz * 9.9f * t) * MathF.Exp(-t / (decay * 0.06f));
             buf[i] = (body + partial + partial2) * attack * velocity;
         }
-        return buf;
+        return FadeTail(buf);
     }
 }
 
@@ -63,7 +71,7 @@ public sealed class Bell(float decay = 0.6f, float ratio = 3.5f, float index = 2
             float mod = index * MathF.Exp(-t / (decay * 0.4f)) * MathF.Sin(MathF.Tau * hz * ratio * t);
             buf[i] = MathF.Sin(MathF.Tau * hz * t + mod) * MathF.Exp(-t / decay) * attack * velocity;
         }
-        return buf;
+        return FadeTail(buf);
     }
 }
 
@@ -130,7 +138,7 @@ public sealed class Kick(float punch = 1f) : Instrument
             float attack = Math.Min(1f, t / 0.0015f);
             buf[i] = MathF.Sin((float)(phase * Math.Tau)) * MathF.Exp(-t * 11f) * attack * velocity;
         }
-        return buf;
+        return FadeTail(buf);
     }
 }
 
@@ -150,7 +158,7 @@ public sealed class Snare(ulong seed, float tone = 190f, float noiseCut = 5200f)
             float body = MathF.Sin(MathF.Tau * tone * t) * MathF.Exp(-t * 35f) * 0.6f;
             buf[i] = (noise + body) * attack * velocity;
         }
-        return buf;
+        return FadeTail(buf);
     }
 }
 
@@ -168,7 +176,7 @@ public sealed class HiHat(ulong seed, float decay = 0.04f) : Instrument
             float attack = Math.Min(1f, t / 0.0008f);
             buf[i] = hp.Process(_rng.Signed(), 8000f, 0.7f).High * MathF.Exp(-t / decay) * attack * velocity;
         }
-        return buf;
+        return FadeTail(buf);
     }
 }
 
@@ -189,7 +197,7 @@ public sealed class Clank(float decay = 0.12f) : Instrument
                 v += MathF.Sin(MathF.Tau * hz * Ratios[k] * t) * MathF.Exp(-t / (decay / (1 + k * 0.6f))) / (1 + k);
             buf[i] = v * 0.6f * attack * velocity;
         }
-        return buf;
+        return FadeTail(buf);
     }
 }
 
@@ -207,6 +215,6 @@ public sealed class Crash(ulong seed, float decay = 0.7f) : Instrument
             float attack = Math.Min(1f, t / 0.002f);
             buf[i] = hp.Process(_rng.Signed(), 5000f, 0.5f).High * MathF.Exp(-t / decay) * attack * velocity * 0.7f;
         }
-        return buf;
+        return FadeTail(buf);
     }
 }

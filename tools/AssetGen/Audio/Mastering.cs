@@ -6,6 +6,9 @@ public static class Mastering
     /// <summary>Peak level every sound is normalised to, in dBFS (well under the -1 dBFS ceiling).</summary>
     public const float PeakDb = -1.5f;
 
+    /// <summary>Music sits a little lower, so effects stand out over it at equal volume settings.</summary>
+    public const float MusicPeakDb = -3f;
+
     /// <summary>For one-shots: high-pass away DC, ramp both ends to zero, saturate softly, normalise.</summary>
     public static float[] OneShot(float[] x, float fadeOutSeconds = 0.03f)
     {
@@ -30,7 +33,7 @@ public static class Mastering
         foreach (float v in x) mean += v;
         mean /= x.Length;
         for (int i = 0; i < x.Length; i++) x[i] -= (float)mean;
-        Normalize(x, PeakDb);
+        Normalize(x, MusicPeakDb);
         return x;
     }
 

@@ -13,7 +13,7 @@ public static class Icons
 
     private static SKPath Stroked(SKPath centre, float width)
     {
-        using var paint = Toon.Stroke(SKColors.Black, width);
+        using var paint = Toon.GeometryStroke(SKColors.Black, width);
         var filled = new SKPath();
         paint.GetFillPath(centre, filled);
         return filled.Simplify() ?? filled;

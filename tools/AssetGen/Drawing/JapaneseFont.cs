@@ -39,6 +39,38 @@ public static class JapaneseFont
         return null;
     }
 
+    /// <summary>
+    /// Like <see cref="TextPath"/>, but every character hops up or down and leans a little,
+    /// alternately, for lively headlines.
+    /// </summary>
+    public static SKPath? BouncyTextPath(string text, float cx, float cy, float size, float maxWidth, float hop, float leanDeg)
+    {
+        var tf = Typeface;
+        if (tf is null) return null;
+        using var font = new SKFont(tf, size) { Edging = SKFontEdging.Antialias, Subpixel = true };
+        var combined = new SKPath();
+        float x = 0;
+        for (int i = 0; i < text.Length; i++)
+        {
+            string ch = text[i].ToString();
+            float advance = font.MeasureText(ch);
+            using var glyph = font.GetTextPath(ch, new SKPoint(x, 0));
+            var b = glyph.Bounds;
+            int sign = i % 2 == 0 ? -1 : 1;
+            var m = SKMatrix.CreateRotationDegrees(sign * leanDeg, b.MidX, b.MidY)
+                .PostConcat(SKMatrix.CreateTranslation(0, sign * hop));
+            glyph.Transform(m);
+            combined.AddPath(glyph);
+            x += advance;
+        }
+        var all = combined.Bounds;
+        float scale = all.Width > maxWidth ? maxWidth / all.Width : 1f;
+        combined.Transform(SKMatrix.CreateTranslation(-all.MidX, -all.MidY)
+            .PostConcat(SKMatrix.CreateScale(scale, scale))
+            .PostConcat(SKMatrix.CreateTranslation(cx, cy)));
+        return combined;
+    }
+
     /// <summary>Outline of the text centred on (cx, cy), scaled down to fit within maxWidth.</summary>
     public static SKPath? TextPath(string text, float cx, float cy, float size, float maxWidth)
     {

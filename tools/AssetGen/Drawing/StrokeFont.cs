@@ -85,7 +85,7 @@ public static class StrokeFont
     public static SKPath Outline(string text, float cx, float cy, float height, float strokeWidth, float italic = 0f)
     {
         using var lines = CenterLines(text, height, strokeWidth, out float width);
-        using var paint = Toon.Stroke(SKColors.Black, strokeWidth);
+        using var paint = Toon.GeometryStroke(SKColors.Black, strokeWidth);
         var filled = new SKPath();
         paint.GetFillPath(lines, filled);
         var m = SKMatrix.CreateTranslation(-width / 2f, -height / 2f);

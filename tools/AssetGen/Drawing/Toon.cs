@@ -26,7 +26,29 @@ public static class Toon
 {
     public static SKPaint Fill(SKColor c) => new() { IsAntialias = true, Color = c, Style = SKPaintStyle.Fill };
 
-    public static SKPaint Stroke(SKColor c, float width) => new()
+    [ThreadStatic] private static float _inkScale;
+
+    /// <summary>Factor on every ink line, so art drawn small and scaled up keeps outlines of the usual weight.</summary>
+    public static float InkScale => _inkScale == 0 ? 1f : _inkScale;
+
+    /// <summary>Multiplies the weight of ink lines until the returned scope is disposed (per thread).</summary>
+    public static IDisposable ScaledInk(float factor)
+    {
+        float previous = _inkScale;
+        _inkScale = InkScale * factor;
+        return new InkScope(previous);
+    }
+
+    private sealed class InkScope(float previous) : IDisposable
+    {
+        public void Dispose() => _inkScale = previous;
+    }
+
+    /// <summary>An ink line: outlines, strokes of faces and details.</summary>
+    public static SKPaint Stroke(SKColor c, float width) => GeometryStroke(c, width * InkScale);
+
+    /// <summary>A stroke of exact width, for building shapes (letters, icons) rather than ink.</summary>
+    public static SKPaint GeometryStroke(SKColor c, float width) => new()
     {
         IsAntialias = true, Color = c, Style = SKPaintStyle.Stroke, StrokeWidth = width,
         StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round,

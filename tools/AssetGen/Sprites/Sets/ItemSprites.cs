@@ -83,7 +83,7 @@ public sealed class ItemSprites : ISpriteSet
         c.Translate(450, 440);
         c.Scale(4.2f);
         c.Translate(-80, -80);
-        art(c);
+        using (Toon.ScaledInk(0.42f)) art(c);
         c.Restore();
         foreach (var (x, y, r) in new[] { (150f, 170f, 40f), (760f, 210f, 32f), (720f, 740f, 44f), (170f, 700f, 28f) })
             ScoreSprites.Sparkle(c, x, y, r);

@@ -48,8 +48,12 @@ public sealed class ScreenSprites : ISpriteSet
             using var roller = Shapes.Circle(x, belt.MidY, 16);
             Toon.Flat(c, roller, Palette.Roller, 4);
         }
-        TextArt.Japanese(c, "ぺけら工場", "PEKERA", 490, 200, 230,
-            new TextStyle(new SKColor(0xFF, 0xF0, 0x8A), new SKColor(0xF0, 0x9A, 0x1E)) { Outline = 12, Rim = SKColors.White, RimWidth = 10, ShadowDy = 10 }, 860);
+        var nameStyle = new TextStyle(new SKColor(0xFF, 0xF0, 0x8A), new SKColor(0xF0, 0x9A, 0x1E)) { Outline = 12, Rim = SKColors.White, RimWidth = 10, ShadowDy = 10 };
+        using (var name = JapaneseFont.BouncyTextPath("ぺけら工場", 490, 196, 220, 860, 20, 7))
+        {
+            if (name is null) TextArt.Latin(c, "PEKERA", 490, 196, 160, nameStyle, 860);
+            else TextArt.Draw(c, name, nameStyle);
+        }
         Ui.Ribbon(c, new SKRect(250, 450, 730, 540), Palette.Tomato, 60);
         TextArt.Latin(c, "POTATO FACTORY", 490, 494, 50, new TextStyle(SKColors.White, Palette.Cream) { Outline = 6 }, 440, 0.22f);
         MiniPotato(c, 110, 330, 1.0f, Mood.Happy, -12);
