@@ -1,0 +1,128 @@
+using System.Net;
+using Common;
+using PotatoFactory.Core;
+using PotatoFactory.Tests.Support;
+
+namespace PotatoFactory.Tests.Server;
+
+public class TransportTests : IClassFixture<ServerFixture>
+{
+    private readonly ServerFixture server;
+
+    public TransportTests(ServerFixture server) => this.server = server;
+
+    [Fact]
+    public void A_request_without_a_reply_times_out_at_15_seconds_of_game_time_and_stores_nothing()
+    {
+        using var staged = StagedTransport.Install();
+        using var s = Calls.LoggedIn(server.ApiBase, "transport-timeout", waitForHttp: false);
+        var gm = GameMngr.GMngr;
+        staged.Transport.Hang("account/get_player");
+        gm.bestScore = 123;
+        gm.apiResponse[4] = "previous";
+
+        var call = Calls.Start(2);
+        s.Host.RunFrames(745);
+        Assert.False(call.IsDone);
+        Assert.Null(Calls.OpenDialog());
+
+        s.Host.RunFrames(5);
+        Assert.Equal(CmnVal.CommentComErr, Calls.DialogText());
+        // The endpoint and then the call resume in the frames after the transport gave up.
+        s.Host.RunFrames(2);
+        Assert.True(call.IsDone);
+        Assert.Equal("previous", gm.apiResponse[4]);
+        Assert.Equal(123, gm.bestScore);
+        Assert.True(gm.apiLoad);
+        Assert.Contains(s.Host.LogLines, l => l.EndsWith(" [4]account/get_player", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_second_request_resets_the_shared_time_out_clock_which_then_runs_for_both()
+    {
+        using var staged = StagedTransport.Install();
+        using var s = Calls.LoggedIn(server.ApiBase, "transport-shared-clock", waitForHttp: false);
+        staged.Transport.Hang("account/get_player");
+        staged.Transport.Hang("mission/get_missionlist");
+        var first = Calls.Start(2);
+        s.Host.RunFrames(500);
+        var second = Calls.Start(16);
+        // Alone, the first would have timed out 250 frames later; the reset and the doubled pace make it 375.
+        s.Host.RunFrames(360);
+        Assert.False(first.IsDone);
+        Assert.False(second.IsDone);
+        s.Host.RunFrames(20);
+        Assert.True(first.IsDone || second.IsDone);
+        Assert.NotNull(Calls.OpenDialog());
+    }
+
+    [Fact]
+    public void An_http_error_is_stored_in_its_slot_reported_and_not_applied()
+    {
+        using var staged = StagedTransport.Install();
+        using var s = Calls.LoggedIn(server.ApiBase, "transport-404");
+        var gm = GameMngr.GMngr;
+        gm.bestScore = 55;
+        const string page = "{\"ncknm\":\"intruder\",\"bstscr\":99999}";
+        staged.Transport.Fail("account/get_player", HttpStatusCode.NotFound, page);
+        Calls.Run(s, 2);
+        Assert.Equal(page, gm.apiResponse[4]);
+        Assert.Contains("HTTP/1.1 404 Not Found [4]account/get_player", s.Host.LogLines);
+        Assert.Equal(CmnVal.CommentComErr, Calls.DialogText());
+        Assert.Equal(55, gm.bestScore);
+        Assert.NotEqual("intruder", CmnVal.nickName);
+    }
+
+    [Fact]
+    public void An_error_page_mid_chain_throws_nothing_and_the_dialog_restarts_the_game()
+    {
+        using var staged = StagedTransport.Install();
+        staged.Transport.Fail("account/check_account", HttpStatusCode.BadGateway, "<html><h1>502 Bad Gateway</h1></html>");
+        using var s = Calls.Booted(server.ApiBase, "transport-502");
+        Calls.Run(s, 1);
+        Assert.DoesNotContain(s.Host.LogLines, l => l.Contains("Exception", StringComparison.Ordinal));
+        Assert.True(GameMngr.GMngr.apiLoad);
+        var ok = Calls.OpenDialog()!.GetComponentsInChildren<Engine.Transform>(true).First(t => t.name == "Btn_Ok");
+        s.Host.Click(ok.gameObject);
+        s.Host.RunFrames(2);
+        Assert.Equal("Splash", s.Host.ActiveScene);
+    }
+
+    [Theory]
+    [InlineData("<html>maintenance</html>")]
+    [InlineData("")]
+    [InlineData("{\"plyrid\":")]
+    public void A_reply_that_does_not_parse_changes_nothing(string body)
+    {
+        using var staged = StagedTransport.Install();
+        using var s = Calls.LoggedIn(server.ApiBase, "transport-garbage");
+        var gm = GameMngr.GMngr;
+        var before = (gm.bestScore, CmnVal.nickName, gm.lastLogin);
+        staged.Transport.Reply("account/get_player", body);
+        Calls.Run(s, 2);
+        Assert.Equal(before, (gm.bestScore, CmnVal.nickName, gm.lastLogin));
+        Assert.DoesNotContain(s.Host.LogLines, l => l.Contains("Exception", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_request_that_is_already_answered_stores_its_reply_without_waiting_a_frame()
+    {
+        using var s = Calls.LoggedIn(server.ApiBase, "transport-sync");
+        var gm = GameMngr.GMngr;
+        gm.apiResponse[48] = "";
+        var task = gm.StartCoroutine(WaitThenSend(gm));
+        Assert.True(s.Host.RunUntil(() => task.IsDone, 200));
+        Assert.Contains("gmday", gm.apiResponse[48]);
+    }
+
+    private static System.Collections.IEnumerator WaitThenSend(GameMngr gm)
+    {
+        yield return gm.StartCoroutine(gm.ExecuteApi("{\"appid\":\"20211002\"}", "POST", "common/get_gameday", 48, true));
+    }
+
+    [Theory]
+    [InlineData("{\"appid\":\"1\",\"usrid\":\"u\",\"pswrd\":\"Pf2021Secret\",\"os\":\"Android\"}", "{\"appid\":\"1\",\"usrid\":\"u\",\"pswrd\":\"***\",\"os\":\"Android\"}")]
+    [InlineData("{\"pswrd\":\"a\\\"b\",\"scsnkey\":\"K3Y\"}", "{\"pswrd\":\"***\",\"scsnkey\":\"***\"}")]
+    [InlineData("{\"ncknm\":\"pswrd\"}", "{\"ncknm\":\"pswrd\"}")]
+    public void Secrets_are_left_out_of_logged_bodies(string body, string logged) => Assert.Equal(logged, GameMngr.MaskSecrets(body));
+}
