@@ -1,9 +1,50 @@
 namespace PotatoFactory.Content;
 
-/// <summary>Scenes and templates of this area, built in code.</summary>
+/// <summary>The "Advertise" scene and the test advertisement cards that the sandbox networks put on screen.</summary>
 public static class AdContent
 {
+    public const string TestAdText = "テスト広告";
+
     public static void Register(Resources r)
     {
+        r.RegisterScene("Advertise", AdvertiseScene);
+        r.RegisterTemplate(TestAdOverlay.BannerTemplate, () => BannerCard(TestAdOverlay.BannerTemplate, "ad_test_banner", 960, 150, "320 x 50"));
+        r.RegisterTemplate(TestAdOverlay.RectTemplate, () => BannerCard(TestAdOverlay.RectTemplate, "ad_test_rect", 600, 500, "300 x 250"));
+        r.RegisterTemplate(TestAdOverlay.InterstitialTemplate, () => FullScreenCard(TestAdOverlay.InterstitialTemplate, "ad_test_interstitial", "インタースティシャル"));
+        r.RegisterTemplate(TestAdOverlay.RewardedTemplate, () => FullScreenCard(TestAdOverlay.RewardedTemplate, "ad_test_rewarded", "リワード広告"));
+    }
+
+    // A quiet screen between a game and home while the interstitial is asked for.
+    private static void AdvertiseScene()
+    {
+        var canvas = Ui.Canvas("Canvas");
+        Ui.Image(canvas.transform, "Img_Bg", "bg_loading", 0, 0, 1080, 1920);
+        new GameObject("AdScene").AddComponent<AdScene>();
+    }
+
+    private static GameObject BannerCard(string name, string sprite, float w, float h, string size)
+    {
+        var root = Ui.Canvas(name, TestAdOverlay.BannerOrder);
+        var card = Ui.Image(root.transform, "Banner", sprite, 0, -960 + h / 2, w, h);
+        Ui.Label(card.transform, "Txt_AdTest", TestAdText + "  " + size, 0, h / 2 - 24, w - 20, 40, 28, Color.white);
+        Ui.Label(card.transform, "Txt_AdNetwork", "", 0, -h / 2 + 22, w - 20, 36, 24, new Color(1, 1, 1, 0.8f));
+        return root;
+    }
+
+    private static GameObject FullScreenCard(string name, string sprite, string kind)
+    {
+        var root = Ui.Canvas(name, TestAdOverlay.FullScreenOrder);
+        var screen = root.AddComponent<TestAdScreen>();
+        // The backdrop takes every touch, so nothing behind the advertisement can be pressed.
+        Ui.Image(root.transform, "Img_AdBack", null, 0, 0, 1080, 1920, new Color(0, 0, 0, 0.85f));
+        Ui.Image(root.transform, "Img_AdCard", sprite, 0, 0, 1080, 1920);
+        var head = Ui.Image(root.transform, "Img_AdHead", null, 0, 860, 1080, 200, new Color(0, 0, 0, 0.55f));
+        Ui.Label(head.transform, "Txt_AdTest", TestAdText + "（" + kind + "）", -60, 20, 900, 80, 56, Color.white);
+        screen.networkText = Ui.Label(head.transform, "Txt_AdNetwork", "", -60, -50, 900, 50, 36, new Color(1, 1, 1, 0.8f));
+        screen.countText = Ui.Label(root.transform, "Txt_AdCount", "", 0, -700, 1000, 120, 60, Color.white);
+        screen.countText.outlineWidth = 4;
+        screen.countText.outlineColor = new Color(0, 0, 0, 0.8f);
+        screen.closeButton = Ui.Button(root.transform, "Btn_AdClose", null, 450, 860, 140, 140, "×", 80);
+        return root;
     }
 }

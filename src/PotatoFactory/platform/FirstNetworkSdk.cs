@@ -1,0 +1,49 @@
+namespace PotatoFactory.Platform;
+
+/// <summary>
+/// The first advertising network (a sandbox of our own: its SDK does not exist on a desktop). Loads take
+/// the configured real-time delay and succeed or fail by the settings Ads:First; events arrive on the main thread.
+/// </summary>
+public static class FirstNetworkSdk
+{
+    public const string Name = "Admob";
+
+    internal static NetworkSettings Settings => PotatoGame.Settings.Ads.First;
+
+    /// <summary>Initialises the network; the callback runs on the main thread once it is ready.</summary>
+    public static void Initialize(Action<bool> onInitialized) =>
+        SandboxAdRunner.Current.After(Settings.LoadDelay, () => onInitialized(true));
+}
+
+/// <summary>A request for one advertisement; the sandbox needs nothing in it.</summary>
+public sealed class FirstAdRequest
+{
+}
+
+public enum FirstAdSize
+{
+    /// <summary>320 x 50.</summary>
+    Banner,
+    /// <summary>300 x 250.</summary>
+    MediumRectangle,
+}
+
+public enum FirstAdPosition
+{
+    Bottom,
+}
+
+/// <summary>Why a load or a show failed.</summary>
+public sealed class FirstAdError : EventArgs
+{
+    public string Message { get; }
+    public FirstAdError(string message) => Message = message;
+    public override string ToString() => Message;
+}
+
+/// <summary>The reward of a rewarded advertisement.</summary>
+public sealed class FirstReward : EventArgs
+{
+    public string Type { get; init; } = "coins";
+    public double Amount { get; init; } = 1;
+}

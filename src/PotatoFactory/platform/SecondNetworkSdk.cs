@@ -1,0 +1,50 @@
+namespace PotatoFactory.Platform;
+
+/// <summary>
+/// The second advertising network (a sandbox of our own): placements loaded one by one after the configured
+/// real-time delay, shown as test advertisements, reported to the registered listeners on the main thread.
+/// </summary>
+public static class SecondNetworkSdk
+{
+    public const string Name = "AltAds";
+
+    internal static NetworkSettings Settings => PotatoGame.Settings.Ads.Second;
+    private static SecondNetworkSandbox Net => SandboxAdRunner.Current.Second;
+
+    public static bool isInitialized => Net.Initialized;
+    public static string gameId => Net.GameId;
+    public static bool testMode => Net.TestMode;
+
+    public static void Initialize(string gameId, bool testMode, bool enablePerPlacementLoad) =>
+        Net.Initialize(gameId, testMode, enablePerPlacementLoad);
+
+    /// <summary>Registers a listener; one already registered is not added twice.</summary>
+    public static void AddListener(ISecondNetworkListener listener) => Net.AddListener(listener);
+
+    public static void RemoveListener(ISecondNetworkListener listener) => Net.RemoveListener(listener);
+
+    public static void Load(string placementId) => Net.Load(placementId);
+
+    public static bool IsReady(string placementId) => Net.IsReady(placementId);
+
+    /// <summary>Shows a loaded placement; the show listener hears its events along with the registered ones.</summary>
+    public static void Show(string placementId, ISecondNetworkListener? showListener = null) => Net.Show(placementId, showListener);
+
+    /// <summary>The full-screen advertisement on screen, if any.</summary>
+    public static TestAdScreen? Screen => Net.Screen;
+}
+
+/// <summary>The second network's banner: one per process, hidden and shown again without being destroyed.</summary>
+public static class SecondNetworkBanner
+{
+    private static SecondNetworkSandbox Net => SandboxAdRunner.Current.Second;
+
+    public static void SetPosition(SecondBannerPosition position) => Net.BannerPosition = position;
+    public static void Load(string placementId) => Net.LoadBanner(placementId);
+    public static void Show(string placementId) => Net.ShowBanner(placementId);
+    public static void Hide(bool destroy = false) => Net.HideBanner(destroy);
+    public static bool isLoaded => Net.BannerLoaded;
+
+    /// <summary>The banner card when it is on screen.</summary>
+    public static GameObject? Card => Net.BannerCard;
+}
