@@ -1,0 +1,187 @@
+using Raylib_cs;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>
+/// Sound through raylib: a looping clip plays as a music stream (updated every frame), any other clip as a
+/// sound; one-shots overlap through a few aliases of the clip's sound. Clip data lives in the clip's native
+/// handle and is freed when the resource store releases it.
+/// </summary>
+public sealed class RaylibAudio : IAudioBackend, IDisposable
+{
+    private const int AliasesPerClip = 4;
+
+    private sealed class ClipData
+    {
+        public Sound Sound;
+        public bool HasSound;
+        public Music Music;
+        public bool HasMusic;
+        public readonly Sound[] Aliases = new Sound[AliasesPerClip];
+        public int AliasCount, NextAlias;
+        public bool Failed;
+    }
+
+    private struct Stream
+    {
+        public AudioClip Clip;
+        public bool IsMusic;
+        public Music Music;
+        public Sound Sound;
+    }
+
+    private readonly Dictionary<AudioSource, Stream> streams = new();
+    private readonly List<AudioClip> loaded = new();
+    private readonly List<AudioSource> finished = new(4);
+
+    private RaylibAudio() { }
+
+    /// <summary>Opens the sound device; null when there is none (the caller falls back to silence).</summary>
+    public static RaylibAudio? TryOpen()
+    {
+        // Music is streamed in bigger chunks than raylib's default, so a slow frame does not starve it.
+        Raylib.SetAudioStreamBufferSizeDefault(8192);
+        Raylib.InitAudioDevice();
+        if (!Raylib.IsAudioDeviceReady()) return null;
+        return new RaylibAudio();
+    }
+
+    public void Play(AudioSource source, AudioClip clip, bool loop, float volume)
+    {
+        Stop(source);
+        var data = Data(clip);
+        if (data is null) return;
+        if (loop)
+        {
+            if (!EnsureMusic(clip, data)) return;
+            var m = data.Music;
+            m.Looping = true;
+            data.Music = m;
+            Raylib.SetMusicVolume(m, volume);
+            Raylib.PlayMusicStream(m);
+            streams[source] = new Stream { Clip = clip, IsMusic = true, Music = m };
+        }
+        else
+        {
+            if (!NextAlias(clip, data, out var s)) return;
+            Raylib.SetSoundVolume(s, volume);
+            Raylib.PlaySound(s);
+            streams[source] = new Stream { Clip = clip, Sound = s };
+        }
+    }
+
+    public void Stop(AudioSource source)
+    {
+        if (!streams.Remove(source, out var s)) return;
+        if (s.IsMusic) Raylib.StopMusicStream(s.Music);
+        else Raylib.StopSound(s.Sound);
+    }
+
+    public bool IsPlaying(AudioSource source)
+    {
+        if (!streams.TryGetValue(source, out var s)) return false;
+        return s.IsMusic ? Raylib.IsMusicStreamPlaying(s.Music) : Raylib.IsSoundPlaying(s.Sound);
+    }
+
+    public void SetVolume(AudioSource source, float volume)
+    {
+        if (!streams.TryGetValue(source, out var s)) return;
+        if (s.IsMusic) Raylib.SetMusicVolume(s.Music, volume);
+        else Raylib.SetSoundVolume(s.Sound, volume);
+    }
+
+    public void PlayOneShot(AudioSource source, AudioClip clip, float volume)
+    {
+        var data = Data(clip);
+        if (data is null || !NextAlias(clip, data, out var s)) return;
+        Raylib.SetSoundVolume(s, volume);
+        Raylib.PlaySound(s);
+    }
+
+    public void Update()
+    {
+        foreach (var (source, s) in streams)
+        {
+            if (s.IsMusic) Raylib.UpdateMusicStream(s.Music);
+            else if (!Raylib.IsSoundPlaying(s.Sound)) finished.Add(source);
+        }
+        if (finished.Count == 0) return;
+        foreach (var f in finished) streams.Remove(f);
+        finished.Clear();
+    }
+
+    /// <summary>Frees a clip's sound data (the store found nothing holding it).</summary>
+    public void Release(AudioClip clip)
+    {
+        if (clip.NativeHandle is not ClipData d) return;
+        foreach (var (source, s) in streams.ToArray())
+            if (ReferenceEquals(s.Clip, clip)) Stop(source);
+        for (int i = 0; i < d.AliasCount; i++) Raylib.UnloadSoundAlias(d.Aliases[i]);
+        if (d.HasSound) Raylib.UnloadSound(d.Sound);
+        if (d.HasMusic) Raylib.UnloadMusicStream(d.Music);
+        clip.NativeHandle = null;
+        loaded.Remove(clip);
+    }
+
+    private ClipData? Data(AudioClip clip)
+    {
+        if (clip.NativeHandle is ClipData d) return d.Failed ? null : d;
+        d = new ClipData();
+        clip.NativeHandle = d;
+        loaded.Add(clip);
+        if (!File.Exists(clip.Path))
+        {
+            d.Failed = true;
+            Debug.LogError($"The sound \"{clip.name}\" could not be found at {clip.Path}.");
+            return null;
+        }
+        return d;
+    }
+
+    private bool EnsureMusic(AudioClip clip, ClipData d)
+    {
+        if (d.HasMusic) return true;
+        var m = Raylib.LoadMusicStream(clip.Path);
+        if (!Raylib.IsMusicValid(m)) return Fail(clip, d);
+        d.Music = m;
+        d.HasMusic = true;
+        return true;
+    }
+
+    private bool NextAlias(AudioClip clip, ClipData d, out Sound s)
+    {
+        s = default;
+        if (!d.HasSound)
+        {
+            var snd = Raylib.LoadSound(clip.Path);
+            if (!Raylib.IsSoundValid(snd)) return Fail(clip, d);
+            d.Sound = snd;
+            d.HasSound = true;
+        }
+        // A free alias if there is one, else a new one, else the oldest is restarted.
+        for (int i = 0; i < d.AliasCount; i++)
+            if (!Raylib.IsSoundPlaying(d.Aliases[i])) { s = d.Aliases[i]; return true; }
+        if (d.AliasCount < AliasesPerClip)
+        {
+            s = d.Aliases[d.AliasCount++] = Raylib.LoadSoundAlias(d.Sound);
+            return true;
+        }
+        s = d.Aliases[d.NextAlias];
+        d.NextAlias = (d.NextAlias + 1) % AliasesPerClip;
+        return true;
+    }
+
+    private static bool Fail(AudioClip clip, ClipData d)
+    {
+        d.Failed = true;
+        Debug.LogError($"The sound \"{clip.name}\" could not be decoded from {clip.Path}.");
+        return false;
+    }
+
+    public void Dispose()
+    {
+        streams.Clear();
+        foreach (var c in loaded.ToArray()) Release(c);
+        Raylib.CloseAudioDevice();
+    }
+}

@@ -1,0 +1,99 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>
+/// Reads the mouse and keyboard once a frame and feeds the engine's input in canvas units through the
+/// letterbox. Scripted runs inject pointer events in window pixels into the same path.
+/// </summary>
+public sealed class RaylibInput
+{
+    private static readonly (KeyboardKey key, KeyCode code)[] Keys =
+    {
+        (KeyboardKey.Escape, KeyCode.Escape), (KeyboardKey.Backspace, KeyCode.Backspace),
+        (KeyboardKey.Enter, KeyCode.Return), (KeyboardKey.KpEnter, KeyCode.Return),
+        (KeyboardKey.Space, KeyCode.Space), (KeyboardKey.Left, KeyCode.Left), (KeyboardKey.Right, KeyCode.Right),
+        (KeyboardKey.Up, KeyCode.Up), (KeyboardKey.Down, KeyCode.Down), (KeyboardKey.Tab, KeyCode.Tab),
+    };
+
+    private readonly InputState input;
+    private readonly Queue<(PointerEventKind kind, Vector2 window)> injected = new();
+    private readonly bool[] held = new bool[Keys.Length];
+    private readonly StringBuilder typed = new();
+    private Vector2 lastMouse = new(float.NaN);
+    private bool scriptPointer;
+
+    /// <summary>Ignore the real mouse (a script drives the pointer, so a stray cursor does not interfere).</summary>
+    public bool IgnoreMouse { get; set; }
+
+    public RaylibInput(InputState input) => this.input = input;
+
+    /// <summary>Queues a pointer event at a window pixel, delivered on the next poll like a real one.</summary>
+    public void Inject(PointerEventKind kind, Vector2 windowPixel)
+    {
+        injected.Enqueue((kind, windowPixel));
+        scriptPointer = true;
+    }
+
+    public void Poll(Letterbox box)
+    {
+        while (injected.Count > 0)
+        {
+            var (kind, at) = injected.Dequeue();
+            input.Push(new PointerInput(kind, box.ToCanvas(at)));
+        }
+        if (!IgnoreMouse) PollMouse(box);
+        PollKeyboard();
+    }
+
+    private void PollMouse(Letterbox box)
+    {
+        var m = Raylib.GetMousePosition();
+        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        // A script moved the pointer: only real mouse activity takes it back.
+        if (scriptPointer && !pressed && !released && m == lastMouse) return;
+        scriptPointer = false;
+        var canvas = box.ToCanvas(m);
+        if (m != lastMouse)
+        {
+            lastMouse = m;
+            input.PointerMove(canvas);
+        }
+        if (pressed) input.PointerDown(canvas);
+        if (released) input.PointerUp(canvas);
+    }
+
+    private void PollKeyboard()
+    {
+        typed.Clear();
+        for (int cp = Raylib.GetCharPressed(); cp > 0; cp = Raylib.GetCharPressed())
+            if (cp >= 0x20 && cp != 0x7F) typed.Append(char.ConvertFromUtf32(cp));
+
+        bool ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        if (ctrl && Raylib.IsKeyPressed(KeyboardKey.V)) AppendPaste(Raylib.GetClipboardText_());
+        if (typed.Length > 0) input.TypeText(typed.ToString());
+
+        for (int i = 0; i < Keys.Length; i++)
+        {
+            var (key, code) = Keys[i];
+            if (Raylib.IsKeyPressed(key) || (code == KeyCode.Backspace && Raylib.IsKeyPressedRepeat(key))) input.KeyPress(code);
+            bool down = Raylib.IsKeyDown(key);
+            if (down != held[i])
+            {
+                held[i] = down;
+                input.SetKeyHeld(code, down);
+            }
+        }
+    }
+
+    // Pasted text goes in as typed text on one line: control characters and line breaks are dropped.
+    private void AppendPaste(string? clip)
+    {
+        if (string.IsNullOrEmpty(clip)) return;
+        foreach (var ch in clip)
+            if (!char.IsControl(ch)) typed.Append(ch);
+    }
+}

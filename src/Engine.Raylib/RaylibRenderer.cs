@@ -1,0 +1,219 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>
+/// Draws the engine's draw list: the canvas is drawn at the letterbox's size into a render texture (in canvas
+/// units through a zoomed camera), which is then put on the window between the bars.
+/// </summary>
+public sealed class RaylibRenderer : IDisposable
+{
+    // Keep the render texture opaque where translucent sprites are drawn: colour blends as usual, alpha adds up.
+    private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+
+    private readonly TextureCache textures = new();
+    private readonly TextCache texts = new();
+    private readonly RaylibFont font;
+    private RenderTexture2D target;
+    private int targetW, targetH;
+
+    public Raylib_cs.Color BarColor { get; set; } = new(24, 20, 18, 255);
+    public TextureCache Textures => textures;
+    public RaylibFont Font => font;
+
+    public RaylibRenderer(RaylibFont font) => this.font = font;
+
+    public void Render(DrawList list, Letterbox box)
+    {
+        int w = (int)box.Width, h = (int)box.Height;
+        if (w <= 0 || h <= 0) return;
+        EnsureTarget(w, h);
+        FollowScale(box.Scale);
+        PrepareText(list.Commands);
+
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(list.Background.ToRaylib());
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        Raylib.BeginMode2D(new Camera2D(Vector2.Zero, Vector2.Zero, 0, box.Scale));
+        foreach (ref readonly var d in list.Commands)
+        {
+            switch (d.Kind)
+            {
+                case DrawKind.Sprite: DrawSprite(in d); break;
+                case DrawKind.Box: DrawBox(in d); break;
+                case DrawKind.Text: DrawText(in d); break;
+            }
+        }
+        Raylib.EndMode2D();
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(BarColor);
+        // Render textures are stored upside down.
+        Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(box.OffsetX, box.OffsetY, w, h), Vector2.Zero, 0, Raylib_cs.Color.White);
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Saves the last drawn canvas (without the bars) as a PNG; false when nothing was drawn yet.</summary>
+    public bool SaveCanvas(string path)
+    {
+        if (targetW == 0) return false;
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var img = Raylib.LoadImageFromTexture(target.Texture);
+        Raylib.ImageFlipVertical(ref img);
+        Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8);
+        bool ok = Raylib.ExportImage(img, path);
+        Raylib.UnloadImage(img);
+        return ok;
+    }
+
+    private void EnsureTarget(int w, int h)
+    {
+        if (w == targetW && h == targetH) return;
+        if (targetW != 0) Raylib.UnloadRenderTexture(target);
+        target = Raylib.LoadRenderTexture(w, h);
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        targetW = w;
+        targetH = h;
+    }
+
+    // Rasterise glyphs at about twice a 40-unit text's pixel size; re-rasterise only on a clear change of scale.
+    private void FollowScale(float scale)
+    {
+        int wanted = (int)MathF.Round(96 * scale / font.EmPerSize);
+        if (MathF.Abs(wanted - font.BaseSize) > font.BaseSize * 0.25f) font.SetBaseSize(wanted);
+    }
+
+    private void PrepareText(ReadOnlySpan<DrawCommand> commands)
+    {
+        foreach (ref readonly var d in commands)
+            if (d.Kind == DrawKind.Text && d.Text is { } t && !texts.Contains(t, BoxSize(in d), d.Size.X, d.Wrap, d.LineSpacing))
+                font.Require(t);
+        font.Flush();
+    }
+
+    private void DrawSprite(in DrawCommand d)
+    {
+        if (d.Sprite is null) return;
+        var tex = textures.Get(d.Sprite);
+        if (tex is not { } t) return;
+        var src = new Rectangle(0, 0, t.Width, t.Height);
+        if (!Fill(in d, ref src, out var dst, out var origin)) return;
+        if (d.FlipX) src.Width = -src.Width;
+        if (d.FlipY) src.Height = -src.Height;
+        Raylib.DrawTexturePro(t, src, dst, origin, d.Rotation, d.Color.ToRaylib());
+    }
+
+    private static void DrawBox(in DrawCommand d)
+    {
+        var src = new Rectangle(0, 0, 1, 1);
+        if (!Fill(in d, ref src, out var dst, out var origin)) return;
+        Raylib.DrawRectanglePro(dst, origin, d.Rotation, d.Color.ToRaylib());
+    }
+
+    /// <summary>The visible part of a filled image: horizontal fills grow from the left, vertical ones from the bottom.</summary>
+    private static bool Fill(in DrawCommand d, ref Rectangle src, out Rectangle dst, out Vector2 origin)
+    {
+        float w = d.Size.X, h = d.Size.Y, f = Math.Clamp(d.FillAmount, 0, 1);
+        dst = new Rectangle(d.Center.X, d.Center.Y, w, h);
+        origin = new Vector2(w / 2, h / 2);
+        if (f <= 0 || w == 0 || h == 0) return false;
+        if (f < 1)
+        {
+            if (d.FillMethod == FillMethod.Horizontal)
+            {
+                src.Width *= f;
+                dst.Width = w * f;
+            }
+            else
+            {
+                src.Y += src.Height * (1 - f);
+                src.Height *= f;
+                dst.Height = h * f;
+                origin.Y = h * f - h / 2;
+            }
+        }
+        return true;
+    }
+
+    private void DrawText(in DrawCommand d)
+    {
+        if (d.Text is not { } text) return;
+        var layout = texts.Get(font, text, BoxSize(in d), d.Size.X, d.Wrap, d.LineSpacing);
+        bool rotated = MathF.Abs(d.Rotation) > 0.01f;
+        var center = d.Center;
+        if (rotated)
+        {
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(center.X, center.Y, 0);
+            Rlgl.Rotatef(d.Rotation, 0, 0, 1);
+            center = Vector2.Zero;
+        }
+        var tint = d.Color.ToRaylib();
+        if (d.OutlineWidth > 0 && d.OutlineColor.a > 0)
+        {
+            var oc = d.OutlineColor.ToRaylib();
+            float o = d.OutlineWidth;
+            for (int i = 0; i < 8; i++)
+            {
+                float a = i * MathF.PI / 4;
+                DrawLines(layout, text, in d, center + new Vector2(MathF.Cos(a) * o, MathF.Sin(a) * o), oc);
+            }
+        }
+        DrawLines(layout, text, in d, center, tint);
+        if (rotated) Rlgl.PopMatrix();
+    }
+
+    private void DrawLines(TextLayout layout, string text, in DrawCommand d, Vector2 center, Raylib_cs.Color tint)
+    {
+        float left = center.X - d.Size.X / 2, top = center.Y - d.Size.Y / 2;
+        float y = VerticalAlign(d.Alignment) switch
+        {
+            0 => top,
+            1 => top + (d.Size.Y - layout.Height) / 2,
+            _ => top + d.Size.Y - layout.Height,
+        };
+        float size = layout.FontSize;
+        float k = size / font.BaseSize;
+        float bold = d.Bold ? MathF.Max(1, size * 0.035f) : 0;
+        var lines = layout.Lines;
+        for (int li = 0; li < lines.Count; li++)
+        {
+            var line = lines[li];
+            float x = HorizontalAlign(d.Alignment) switch
+            {
+                0 => left,
+                1 => left + (d.Size.X - line.Width) / 2,
+                _ => left + d.Size.X - line.Width,
+            };
+            int end = line.Start + line.Length;
+            for (int i = line.Start; i < end;)
+            {
+                int cp = TextLayout.CodepointAt(text, i, out int n);
+                i += n;
+                var at = new Vector2(x, y);
+                font.DrawGlyph(cp, at, size, tint);
+                if (bold > 0) font.DrawGlyph(cp, at + new Vector2(bold, 0), size, tint);
+                x += font.Advance(cp) * k;
+            }
+            y += layout.LineHeight;
+        }
+    }
+
+    // A text's font size is its em; raylib's size is the taller line box.
+    private float BoxSize(in DrawCommand d) => d.FontSize / font.EmPerSize;
+
+    private static int HorizontalAlign(TextAnchor a) => (int)a % 3;
+    private static int VerticalAlign(TextAnchor a) => (int)a / 3;
+
+    public void Dispose()
+    {
+        textures.Dispose();
+        if (targetW != 0) Raylib.UnloadRenderTexture(target);
+        targetW = targetH = 0;
+    }
+}

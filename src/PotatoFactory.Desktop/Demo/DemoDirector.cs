@@ -1,0 +1,55 @@
+using Engine;
+
+namespace PotatoFactory.Desktop.Demo;
+
+/// <summary>Plays the demo's music and effect and shows what happened.</summary>
+public sealed class DemoDirector : Behaviour
+{
+    public AudioSource? source;
+    public Text? status;
+    private int clicks;
+    private bool musicOn;
+
+    public override void Start()
+    {
+        if (source is null) return;
+        source.clip = Assets.LoadClip("GamePlayBGM0001");
+        source.loop = true;
+        StartMusic();
+    }
+
+    public void PlayEffect()
+    {
+        clicks++;
+        source?.PlayOneShot(Assets.LoadClip("SEGameStart0001"));
+        Debug.Log("Demo: effect SEGameStart0001");
+        Show();
+    }
+
+    public void ToggleMusic()
+    {
+        if (musicOn)
+        {
+            source?.Stop();
+            musicOn = false;
+            Debug.Log("Demo: music stopped");
+        }
+        else StartMusic();
+        Show();
+    }
+
+    private void StartMusic()
+    {
+        source?.Play();
+        musicOn = true;
+        Debug.Log("Demo: music GamePlayBGM0001");
+        Show();
+    }
+
+    private void Show()
+    {
+        if (status is not null) status.text = $"音楽: {(musicOn ? "オン" : "オフ")}　効果音: {clicks}回";
+    }
+
+    public override void OnApplicationPause(bool paused) => Debug.Log(paused ? "Demo: paused" : "Demo: resumed");
+}

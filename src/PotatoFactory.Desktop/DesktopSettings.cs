@@ -1,0 +1,27 @@
+namespace PotatoFactory.Desktop;
+
+/// <summary>Settings of the desktop program itself (section "Desktop"), next to the game's own settings.</summary>
+public sealed class DesktopSettings
+{
+    public int WindowWidth { get; set; } = 540;
+    public int WindowHeight { get; set; } = 960;
+    /// <summary>A .ttf, .otf or .ttc with Japanese glyphs; empty: a system font is searched.</summary>
+    public string FontPath { get; set; } = "";
+    /// <summary>The asset folder; empty: found next to the program or above the working directory.</summary>
+    public string AssetsPath { get; set; } = "";
+    /// <summary>Where the embedded server keeps its database; empty: the user's data folder.</summary>
+    public string DataPath { get; set; } = "";
+    /// <summary>Developer option: after boot, go straight to this scene.</summary>
+    public string Scene { get; set; } = "";
+    /// <summary>Quit after this many frames (0: run until the window is closed).</summary>
+    public int Frames { get; set; }
+    /// <summary>Save a screenshot of the canvas here when the program ends.</summary>
+    public string Screenshot { get; set; } = "";
+    /// <summary>A play script to run (see PlayScript).</summary>
+    public string Script { get; set; } = "";
+    public bool Sound { get; set; } = true;
+    /// <summary>Runs the backend demonstration scene instead of the game.</summary>
+    public bool Demo { get; set; }
+    /// <summary>Seconds to wait for the embedded server to answer.</summary>
+    public int ServerStartSeconds { get; set; } = 30;
+}

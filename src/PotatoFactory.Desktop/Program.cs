@@ -1,0 +1,29 @@
+namespace PotatoFactory.Desktop;
+
+public static class Program
+{
+    public static async Task<int> Main(string[] args)
+    {
+        var parsed = CommandLine.Parse(args);
+        if (parsed.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        if (parsed.Error is { } error)
+        {
+            Console.Error.WriteLine(error);
+            return ExitCodes.BadArguments;
+        }
+        return await DesktopApp.RunAsync(SettingsLoader.Load(parsed.Values));
+    }
+}
+
+public static class ExitCodes
+{
+    public const int Ok = 0;
+    /// <summary>Something the program needs is missing: display, font, assets, server.</summary>
+    public const int Unavailable = 1;
+    public const int BadArguments = 2;
+    public const int ScriptFailed = 3;
+}

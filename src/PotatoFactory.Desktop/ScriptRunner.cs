@@ -1,0 +1,110 @@
+using System.Numerics;
+using Engine;
+using Engine.Headless;
+
+namespace PotatoFactory.Desktop;
+
+/// <summary>Runs a play script one frame at a time, before each frame's input is read.</summary>
+public sealed class ScriptRunner
+{
+    private readonly IReadOnlyList<ScriptStep> steps;
+    private int index;
+    private double stepStart = -1;
+    private bool pressed;
+
+    public bool Finished => index >= steps.Count;
+    public string? Failure { get; private set; }
+
+    public ScriptRunner(IReadOnlyList<ScriptStep> steps) => this.steps = steps;
+
+    /// <summary>Advances the script; several instant steps may run in one frame, waits end the frame.</summary>
+    public void Step(IScriptTarget target)
+    {
+        while (!Finished && Failure is null)
+        {
+            var s = steps[index];
+            if (stepStart < 0) stepStart = target.Now;
+            double elapsed = target.Now - stepStart;
+            if (!Run(s, target, elapsed)) return;
+            index++;
+            stepStart = -1;
+            // Pointer steps take a frame of their own so each is seen as a separate gesture.
+            if (s.Op is ScriptOp.Click or ScriptOp.ClickAt or ScriptOp.Drag or ScriptOp.Screenshot) return;
+        }
+    }
+
+    /// <returns>True when the step is done.</returns>
+    private bool Run(ScriptStep s, IScriptTarget t, double elapsed)
+    {
+        var world = t.World;
+        switch (s.Op)
+        {
+            case ScriptOp.Wait:
+                return elapsed >= s.Seconds;
+            case ScriptOp.WaitFor:
+                if (world.Find(s.Text) is not null) return true;
+                return TimedOut(s, elapsed, $"no active object named \"{s.Text}\" appeared within {s.Seconds:0.#} s (scene \"{world.ActiveSceneName}\")");
+            case ScriptOp.WaitScene:
+                if (world.ActiveSceneName == s.Text) return true;
+                return TimedOut(s, elapsed, $"the scene \"{s.Text}\" did not come within {s.Seconds:0.#} s (still \"{world.ActiveSceneName}\")");
+            case ScriptOp.Click:
+                var go = world.Find(s.Text);
+                if (go is null) return TimedOut(s with { Seconds = PlayScript.DefaultWaitLimit }, elapsed, $"there is no active object named \"{s.Text}\" to click (scene \"{world.ActiveSceneName}\")");
+                Click(t, HeadlessHost.CenterOf(go));
+                return true;
+            case ScriptOp.ClickAt:
+                Click(t, s.From);
+                return true;
+            case ScriptOp.Drag:
+                return Drag(s, t, elapsed);
+            case ScriptOp.Type:
+                world.Input.TypeText(s.Text);
+                return true;
+            case ScriptOp.Key:
+                world.Input.KeyPress(s.Key);
+                return true;
+            case ScriptOp.Screenshot:
+                if (!t.Screenshot(s.Text)) return Fail(s, $"the screenshot could not be saved to {s.Text}");
+                Debug.Log($"Screenshot saved: {s.Text}");
+                return true;
+            case ScriptOp.Quit:
+                t.Quit();
+                return true;
+        }
+        return true;
+    }
+
+    // Press and release in the same frame: the engine's input queue keeps both, so it is a click.
+    private static void Click(IScriptTarget t, Vector2 p)
+    {
+        t.Pointer(PointerEventKind.Move, p);
+        t.Pointer(PointerEventKind.Down, p);
+        t.Pointer(PointerEventKind.Up, p);
+    }
+
+    private bool Drag(ScriptStep s, IScriptTarget t, double elapsed)
+    {
+        if (!pressed)
+        {
+            t.Pointer(PointerEventKind.Move, s.From);
+            t.Pointer(PointerEventKind.Down, s.From);
+            pressed = true;
+            return false;
+        }
+        float k = s.Seconds <= 0 ? 1 : (float)Math.Min(1, elapsed / s.Seconds);
+        t.Pointer(PointerEventKind.Move, Vector2.Lerp(s.From, s.To, k));
+        if (k < 1) return false;
+        t.Pointer(PointerEventKind.Up, s.To);
+        pressed = false;
+        return true;
+    }
+
+    private bool TimedOut(ScriptStep s, double elapsed, string why) => elapsed >= s.Seconds && Fail(s, why);
+
+    private bool Fail(ScriptStep s, string why)
+    {
+        Failure = $"Script line {s.Line}: {why}.";
+        Debug.LogError(Failure);
+        return false;
+    }
+}
