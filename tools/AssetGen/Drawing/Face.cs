@@ -2,7 +2,7 @@ using SkiaSharp;
 
 namespace AssetGen.Drawing;
 
-public enum Mood { Happy, Grumpy, Startled, Silly, Sleepy, Proud, Sad, Talking }
+public enum Mood { Happy, Grumpy, Startled, Silly, Sleepy, Proud, Sad, Talking, Determined }
 
 /// <summary>Cartoon faces shared by the potatoes, the fairy and the factory chief.</summary>
 public static class Face
@@ -51,6 +51,11 @@ public static class Face
                 WideEyes(c, cx, eyeY - size * 0.02f, eyeDx, size);
                 Brows(c, cx, eyeY - size * 0.42f, eyeDx * 1.05f, size, ink, angry: false, raised: true);
                 OMouth(c, cx, cy + size * 0.36f, size * 0.13f, size * 0.17f);
+                break;
+            case Mood.Determined:
+                DotEyes(c, cx, eyeY + size * 0.02f, eyeDx, size);
+                Brows(c, cx, eyeY - size * 0.26f, eyeDx, size, ink, angry: true);
+                Smile(c, cx, cy + size * 0.3f, size * 0.5f, size * 0.3f);
                 break;
             case Mood.Talking:
                 DotEyes(c, cx, eyeY, eyeDx, size);

@@ -6,13 +6,13 @@ namespace AssetGen.Sprites.Sets;
 /// <summary>Item icons, item slot badges, the large item animation pictures and the darkening overlays.</summary>
 public sealed class ItemSprites : ISpriteSet
 {
-    private static readonly (string Icon, string Animation, SKColor Color, Action<SKCanvas> Art)[] Items =
+    private static readonly (string Icon, string Animation, SKColor Color, Action<SKCanvas> Art, Action<SKCanvas> Picture)[] Items =
     [
-        ("ItmGameplay0001", "Ant_God", ItemArt.GodColor, ItemArt.God),
-        ("ItmGameplay0002", "Ant_Musle", ItemArt.MuscleColor, ItemArt.Muscle),
-        ("ItmGameplay0003", "Ant_Thunder", ItemArt.ThunderColor, ItemArt.Thunder),
-        ("ItmGameplay0004", "Ant_Thief", ItemArt.ThiefColor, ItemArt.Thief),
-        ("ItmGameplay0005", "Ant_Bomb", ItemArt.BombColor, ItemArt.Bomb),
+        ("ItmGameplay0001", "Ant_God", ItemArt.GodColor, ItemArt.God, AnimationArt.God),
+        ("ItmGameplay0002", "Ant_Musle", ItemArt.MuscleColor, ItemArt.Muscle, AnimationArt.Muscle),
+        ("ItmGameplay0003", "Ant_Thunder", ItemArt.ThunderColor, ItemArt.Thunder, AnimationArt.Thunder),
+        ("ItmGameplay0004", "Ant_Thief", ItemArt.ThiefColor, ItemArt.Thief, AnimationArt.Thief),
+        ("ItmGameplay0005", "Ant_Bomb", ItemArt.BombColor, ItemArt.Bomb, AnimationArt.Bomb),
     ];
 
     public IEnumerable<SpriteSpec> Sprites()
@@ -33,7 +33,7 @@ public sealed class ItemSprites : ISpriteSet
             Icons.Check(c, 45, 44, 54);
         });
         foreach (var item in Items)
-            yield return new SpriteSpec(item.Animation, 900, 900, c => AnimationPicture(c, item.Color, item.Art));
+            yield return new SpriteSpec(item.Animation, 900, 900, item.Picture);
         yield return new SpriteSpec("Ant_Img", 540, 960, DrawOverlay);
         yield return new SpriteSpec("overlay_dim", 16, 16, c => c.Clear(SKColors.Black.WithAlpha(140)));
     }
@@ -56,37 +56,6 @@ public sealed class ItemSprites : ISpriteSet
         c.Translate(-80, -80);
         art(c);
         c.Restore();
-    }
-
-    private static void AnimationPicture(SKCanvas c, SKColor color, Action<SKCanvas> art)
-    {
-        // sun-ray burst in the item colour behind a big version of the motif
-        using (var rays = new SKPaint { IsAntialias = true })
-        {
-            rays.Shader = SKShader.CreateRadialGradient(new SKPoint(450, 450), 440,
-                [Palette.WithAlpha(Palette.Lighten(color, 0.5f), 0.95f), Palette.WithAlpha(color, 0.7f), Palette.WithAlpha(color, 0f)],
-                [0, 0.6f, 1], SKShaderTileMode.Clamp);
-            for (int i = 0; i < 16; i++)
-            {
-                using var p = new SKPath();
-                float a0 = i * MathF.Tau / 16, a1 = a0 + MathF.Tau / 32;
-                p.MoveTo(450, 450);
-                p.LineTo(450 + MathF.Cos(a0) * 460, 450 + MathF.Sin(a0) * 460);
-                p.LineTo(450 + MathF.Cos(a1) * 460, 450 + MathF.Sin(a1) * 460);
-                p.Close();
-                c.DrawPath(p, rays);
-            }
-        }
-        using (var glow = Shapes.Circle(450, 450, 300))
-            Toon.Glow(c, glow, Palette.WithAlpha(SKColors.White, 0.55f), 60);
-        c.Save();
-        c.Translate(450, 440);
-        c.Scale(4.2f);
-        c.Translate(-80, -80);
-        using (Toon.ScaledInk(0.42f)) art(c);
-        c.Restore();
-        foreach (var (x, y, r) in new[] { (150f, 170f, 40f), (760f, 210f, 32f), (720f, 740f, 44f), (170f, 700f, 28f) })
-            ScoreSprites.Sparkle(c, x, y, r);
     }
 
     private static void DrawOverlay(SKCanvas c)
