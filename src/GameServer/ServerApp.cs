@@ -101,7 +101,7 @@ public static class ServerApp
 
     private static Database CreateDatabase(StorageSettings s, string contentRoot) => s.Provider.ToLowerInvariant() switch
     {
-        "sqlite" => new SqliteDatabase(Path.IsPathRooted(s.Sqlite.Path) ? s.Sqlite.Path : Path.Combine(contentRoot, s.Sqlite.Path)),
+        "sqlite" => new SqliteDatabase(Path.IsPathRooted(s.Sqlite.Path) ? s.Sqlite.Path : Path.Combine(contentRoot, s.Sqlite.Path), s.Sqlite.Synchronous),
         "postgres" or "postgresql" => new PostgresDatabase(s.Postgres.ConnectionString, s.Postgres.Schema),
         _ => throw new InvalidOperationException($"Storage:Provider must be Sqlite or Postgres, not '{s.Provider}'."),
     };

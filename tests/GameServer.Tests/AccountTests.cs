@@ -88,6 +88,26 @@ public abstract class AccountTests<TF>(TF fixture) : ServerTests<TF>(fixture) wh
     }
 
     [ProviderFact]
+    public async Task A_token_needs_a_fresh_account_check_from_the_players_device()
+    {
+        var now = DateTimeOffset.UtcNow;
+        Host.SetClock(now);
+        var p = await Api.BootAsync();
+        // The boot used its ticket; the player id alone (it shows in the ranking) gets no token.
+        var again = await Api.SendAsync("POST", "account/get_access_token", Api.Creds(("plyrid", p.Id)));
+        Assert.Equal(HttpStatusCode.NotFound, again.Status);
+
+        await Api.AccountAsync(p.Device);
+        Host.SetClock(now.AddMinutes(11));
+        Assert.Equal(HttpStatusCode.NotFound, (await Api.SendAsync("POST", "account/get_access_token", Api.Creds(("plyrid", p.Id)))).Status);
+
+        await Api.AccountAsync(p.Device);
+        Host.SetClock(now.AddMinutes(20));
+        (await Api.SendAsync("POST", "account/get_access_token", Api.Creds(("plyrid", p.Id)))).Ok();
+        (await Api.GetPlayerAsync(p)).Ok(); // the earlier token still works
+    }
+
+    [ProviderFact]
     public async Task A_token_reads_and_changes_only_its_own_player()
     {
         var a = await Api.BootAsync();
@@ -129,7 +149,7 @@ public abstract class AccountTests<TF>(TF fixture) : ServerTests<TF>(fixture) wh
     {
         var p = await Api.BootAsync();
         Host.SetClock(new DateTimeOffset(2026, 3, 1, 14, 59, 0, TimeSpan.Zero)); // 23:59 in Tokyo
-        var token = await Api.TokenAsync(p.Id);
+        var token = (await Api.BootAsync(p.Device)).Token;
         Assert.Equal("2026-03-01", (await Api.SendAsync("POST", "common/get_gameday", new { appid = Api.AppId }, token)).Ok().Str("gmday"));
         Host.SetClock(new DateTimeOffset(2026, 3, 1, 15, 0, 0, TimeSpan.Zero)); // midnight in Tokyo
         Assert.Equal("2026-03-02", (await Api.SendAsync("POST", "common/get_gameday", new { appid = Api.AppId }, token)).Ok().Str("gmday"));

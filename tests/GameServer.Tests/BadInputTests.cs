@@ -73,8 +73,7 @@ public abstract class BadInputTests<TF>(TF fixture) : ServerTests<TF>(fixture) w
     /// <summary>The player's record and inventory, to show that a refused request changed nothing.</summary>
     private async Task<string> SnapshotAsync(Player p)
     {
-        var token = await Api.TokenAsync(p.Id);
-        var fresh = p with { Token = token };
+        var fresh = await Api.BootAsync(p.Device);
         var record = (await Api.GetPlayerAsync(fresh)).Ok().Json;
         var keep = string.Join("|", new[] { "ncknm", "lgnttltms", "plycnt", "cmvws", "bstscr", "scsnkey", "vibcnf" }.Select(k => record.GetProperty(k).ToString()));
         return keep + "|" + (await Api.ItemsAsync(fresh)).Ok().Text + "|" + (await Api.MissionListAsync(fresh)).Ok().Text;
@@ -93,6 +92,7 @@ public abstract class BadInputTests<TF>(TF fixture) : ServerTests<TF>(fixture) w
     {
         var route = Paths.Get(path);
         var p = await Api.BootAsync();
+        if (path == "account/get_access_token") await Api.AccountAsync(p.Device); // opens the login ticket
         var r = await SendAsync(route, p, JsonSerializer.Serialize(route.Body(p)));
         if (path == "item/receive_messagebox") AssertError(r, HttpStatusCode.NotFound); // no such message yet
         else r.Ok();

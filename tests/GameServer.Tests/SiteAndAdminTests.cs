@@ -84,6 +84,65 @@ public sealed class HostTests
         Directory.Delete(dir, true);
     }
 
+    [Theory]
+    [InlineData("2.0", "1.9", "9")]
+    [InlineData("2.0", "2.0", "0")]
+    [InlineData("2.0", "2.0.1", "0")]
+    [InlineData("1.10", "1.9", "9")]
+    [InlineData("", "0.1", "0")]
+    [InlineData("2.0", "not-a-version", "0")]
+    public async Task The_version_check_asks_older_versions_to_update(string minimum, string appver, string expected)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "potato-host-" + Guid.NewGuid().ToString("N"));
+        var settings = ServerFixture.BaseSettings();
+        settings["Storage:Sqlite:Path"] = Path.Combine(dir, "p.db");
+        settings["Game:MinAppVersion"] = minimum;
+        settings["Game:AdsDisplay"] = "0";
+        await using (var host = await GameServerHost.StartAsync(settings))
+        {
+            using var http = new HttpClient { BaseAddress = host.BaseAddress };
+            var r = (await new Api(http).SendAsync("POST", "account/check_version", Api.Creds(("os", "Android"), ("appver", appver)))).Ok();
+            Assert.Equal((expected, "0"), (r.Str("result"), r.Str("cmdspflg")));
+        }
+        Directory.Delete(dir, true);
+    }
+
+    [Fact]
+    public async Task Every_acknowledged_write_survives_a_graceful_stop_during_traffic()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "potato-host-" + Guid.NewGuid().ToString("N"));
+        var settings = ServerFixture.BaseSettings();
+        settings["Storage:Sqlite:Path"] = Path.Combine(dir, "p.db");
+        var acknowledged = 0;
+        await using (var host = await GameServerHost.StartAsync(settings))
+        {
+            using var http = new HttpClient { BaseAddress = host.BaseAddress };
+            var api = new Api(http);
+            var p = await api.BootAsync("device-stop");
+            var traffic = Enumerable.Range(0, 200).Select(async _ =>
+            {
+                try
+                {
+                    if ((await api.UpdPlayerAsync(p, plycnt: 1)).Status == HttpStatusCode.OK) Interlocked.Increment(ref acknowledged);
+                }
+                catch (HttpRequestException) { } // refused once the server stopped listening
+            }).ToList();
+            await Task.Delay(20);
+            await host.DisposeAsync();
+            await Task.WhenAll(traffic);
+        }
+        await using (var host = await GameServerHost.StartAsync(settings))
+        {
+            using var http = new HttpClient { BaseAddress = host.BaseAddress };
+            var api = new Api(http);
+            var p = await api.BootAsync("device-stop");
+            var plays = (await api.GetPlayerAsync(p)).Ok().Num("plycnt");
+            Assert.True(acknowledged > 0);
+            Assert.True(plays >= acknowledged, $"{acknowledged} acknowledged, {plays} stored");
+        }
+        Directory.Delete(dir, true);
+    }
+
     [Fact]
     public async Task Data_survives_a_restart_on_the_same_file()
     {

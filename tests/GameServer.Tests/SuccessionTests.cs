@@ -52,6 +52,19 @@ public abstract class SuccessionTests<TF>(TF fixture) : ServerTests<TF>(fixture)
         Assert.Equal(1, (await TakeOverAsync(old.Id, key, "dev-" + Guid.NewGuid())).Ok().Num("result"));
     }
 
+    [ProviderFact]
+    public async Task Two_takeovers_racing_with_one_key_move_the_account_once()
+    {
+        var p = await Api.BootAsync();
+        var key = (await IssueAsync(p)).Ok().Str("scsnkey");
+        var devices = Enumerable.Range(0, 6).Select(i => $"dev-race-{i}-{Guid.NewGuid()}").ToArray();
+        var replies = await Task.WhenAll(devices.Select(d => TakeOverAsync(p.Id, key, d)));
+        var winners = devices.Where((d, i) => replies[i].Ok().Num("result") == 0).ToList();
+        var winner = Assert.Single(winners);
+        Assert.Equal(p.Id, await Api.AccountAsync(winner));
+        foreach (var loser in devices.Except(winners)) Assert.NotEqual(p.Id, await Api.AccountAsync(loser));
+    }
+
     [ProviderTheory]
     [InlineData("wrong")]
     [InlineData("")]

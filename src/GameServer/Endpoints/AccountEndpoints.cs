@@ -37,7 +37,8 @@ public static class AccountEndpoints
         app.MapApi<GetAccessTokenReq>("POST", "account/get_access_token", Access.Credentials, async call =>
         {
             if (!long.TryParse(call.Req.plyrid, out var id)) throw ApiException.NotFound("Unknown player.");
-            var token = await call.Get<AccountService>().LoginAsync(id, call.Ct) ?? throw ApiException.NotFound("Unknown player.");
+            var token = await call.Get<AccountService>().LoginAsync(id, call.Ct)
+                        ?? throw ApiException.NotFound("Unknown player, or no account check from its device just before.");
             return new JsonReply(w =>
             {
                 w.WriteString("accesstoken", token);

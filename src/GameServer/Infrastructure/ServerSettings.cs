@@ -40,6 +40,8 @@ public sealed class AuthSettings
     public int TokenLifetimeMinutes { get; set; } = 1440;
     /// <summary>How long a verified token may be trusted without asking the database again.</summary>
     public int TokenCacheSeconds { get; set; } = 30;
+    /// <summary>How long after a device's account check its player may fetch one token.</summary>
+    public int LoginTicketMinutes { get; set; } = 10;
 }
 
 public sealed class SuccessionSettings
@@ -59,6 +61,8 @@ public sealed class StorageSettings
 public sealed class SqliteSettings
 {
     public string Path { get; set; } = "potato.db";
+    /// <summary>SQLite's synchronous mode: FULL makes every acknowledged write survive a power cut; NORMAL is faster.</summary>
+    public string Synchronous { get; set; } = "FULL";
 }
 
 public sealed class PostgresSettings

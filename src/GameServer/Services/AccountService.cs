@@ -11,13 +11,21 @@ public sealed class AccountService(Database db, GameClock clock, ServerSettings 
     public const int MaxNicknameLength = 20;
     public const int MaxLoginSecondsPerReport = 7 * 24 * 3600;
 
-    /// <summary>The player of a device; a device seen for the first time gets a new account.</summary>
+    /// <summary>
+    /// The player of a device; a device seen for the first time gets a new account. The check also opens
+    /// a short login ticket: only a player whose device has just been checked can fetch a token, so a
+    /// player id alone (it shows in the ranking) never opens an account.
+    /// </summary>
     public Task<long> FindOrCreateAsync(string deviceId, CancellationToken ct) =>
         db.WriteAsync(async s =>
         {
-            var known = await s.LongAsync("SELECT plyrid FROM players WHERE device_id = @d", ("d", deviceId));
+            var until = clock.NowMs + settings.Auth.LoginTicketMinutes * 60_000L;
+            var known = await s.LongAsync("UPDATE players SET login_ticket_until = @u WHERE device_id = @d RETURNING plyrid",
+                ("u", until), ("d", deviceId));
             if (known is { } id) return id;
-            return await CreatePlayerAsync(s, deviceId);
+            var created = await CreatePlayerAsync(s, deviceId);
+            await s.ExecAsync("UPDATE players SET login_ticket_until = @u WHERE plyrid = @p", ("u", until), ("p", created));
+            return created;
         }, ct);
 
     internal async Task<long> CreatePlayerAsync(DbSession s, string? deviceId)
@@ -54,13 +62,18 @@ public sealed class AccountService(Database db, GameClock clock, ServerSettings 
         return 1_000_000_000L + (long)(BitConverter.ToUInt64(b) % 9_000_000_000UL);
     }
 
-    /// <summary>Records the login and issues a token; null when the player does not exist.</summary>
+    /// <summary>
+    /// Uses the login ticket of the device's account check, records the login and issues a token; null when
+    /// the player does not exist or has no open ticket (the two look the same from outside).
+    /// </summary>
     public Task<string?> LoginAsync(long playerId, CancellationToken ct) =>
         db.WriteAsync(async s =>
         {
             var today = GameClock.Day(clock.Today);
-            var prev = await s.FirstAsync("SELECT last_login_at, last_login_day FROM players WHERE plyrid = @p",
-                r => new { At = r.LN(0), Day = r.S(1) }, ("p", playerId));
+            var prev = await s.FirstAsync(
+                "UPDATE players SET login_ticket_until = NULL WHERE plyrid = @p AND login_ticket_until >= @now " +
+                "RETURNING last_login_at, last_login_day",
+                r => new { At = r.LN(0), Day = r.S(1) }, ("p", playerId), ("now", clock.NowMs));
             if (prev is null) return null;
             // The first login of a game day shows the previous login, later ones of the same day show today's.
             var shown = prev.At;

@@ -57,11 +57,15 @@ public sealed class SuccessionService(Database db, GameClock clock, ServerSettin
                     r => new { Key = r.S(0), Expires = r.L(1) }, ("p", playerId));
                 ok = row is not null && row.Key.Length > 0 && row.Expires > now
                      && TokenService.SameSecret(key.Trim().ToUpperInvariant(), row.Key);
+                // Consuming the key is the guard against two takeovers racing with the same key.
+                ok = ok && await s.ExecAsync(
+                    "UPDATE players SET scsn_key = NULL, scsn_expires_at = NULL WHERE plyrid = @p AND scsn_key = @k",
+                    ("p", playerId), ("k", row!.Key)) == 1;
                 if (ok)
                 {
                     // A device belongs to one account: the new device's own account, if any, lets it go.
                     await s.ExecAsync("UPDATE players SET device_id = NULL WHERE device_id = @d AND plyrid <> @p", ("d", deviceId), ("p", playerId));
-                    await s.ExecAsync("UPDATE players SET device_id = @d, scsn_key = NULL, scsn_expires_at = NULL WHERE plyrid = @p",
+                    await s.ExecAsync("UPDATE players SET device_id = @d WHERE plyrid = @p",
                         ("d", deviceId), ("p", playerId));
                     await tokens.RevokeAllAsync(s, playerId);
                 }

@@ -26,20 +26,30 @@ public abstract class Database : IAsyncDisposable
         return await work(new DbSession(conn, null, ct));
     }
 
+    /// <summary>A failure after which the whole transaction may simply run again (deadlock, serialization).</summary>
+    protected virtual bool IsTransient(Exception e) => false;
+
     public async Task<T> WriteAsync<T>(Func<DbSession, Task<T>> work, CancellationToken ct = default)
     {
-        await EnterWriteAsync(ct);
-        try
+        for (var attempt = 1; ; attempt++)
         {
-            await using var conn = await OpenAsync(ct);
-            await using var tx = await conn.BeginTransactionAsync(ct);
-            var result = await work(new DbSession(conn, tx, ct));
-            await tx.CommitAsync(ct);
-            return result;
-        }
-        finally
-        {
-            ExitWrite();
+            await EnterWriteAsync(ct);
+            try
+            {
+                await using var conn = await OpenAsync(ct);
+                await using var tx = await conn.BeginTransactionAsync(ct);
+                var result = await work(new DbSession(conn, tx, ct));
+                await tx.CommitAsync(ct);
+                return result;
+            }
+            catch (Exception e) when (attempt < 3 && IsTransient(e))
+            {
+                // rolled back with the connection; run the whole unit again
+            }
+            finally
+            {
+                ExitWrite();
+            }
         }
     }
 

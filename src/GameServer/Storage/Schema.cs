@@ -25,7 +25,8 @@ public static class Schema
             bgmcnf TEXT NOT NULL DEFAULT '1',
             secnf TEXT NOT NULL DEFAULT '1',
             scsn_key TEXT NULL,
-            scsn_expires_at BIGINT NULL
+            scsn_expires_at BIGINT NULL,
+            login_ticket_until BIGINT NULL
         );
         CREATE UNIQUE INDEX ux_players_device ON players (device_id);
         CREATE TABLE access_tokens (

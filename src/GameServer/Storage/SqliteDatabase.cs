@@ -12,8 +12,14 @@ public sealed class SqliteDatabase : Database
     private readonly string _connectionString;
     private readonly SemaphoreSlim _writeGate = new(1, 1);
 
-    public SqliteDatabase(string path)
+    private readonly string _pragmas;
+
+    public SqliteDatabase(string path, string synchronous = "FULL")
     {
+        var mode = synchronous.ToUpperInvariant();
+        if (mode is not ("FULL" or "NORMAL" or "EXTRA"))
+            throw new InvalidOperationException("Storage:Sqlite:Synchronous must be FULL, NORMAL or EXTRA.");
+        _pragmas = $"PRAGMA synchronous={mode}; PRAGMA busy_timeout=10000;";
         var full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         _connectionString = new SqliteConnectionStringBuilder
@@ -38,7 +44,7 @@ public sealed class SqliteDatabase : Database
         var conn = new SqliteConnection(_connectionString);
         await conn.OpenAsync(ct);
         await using var cmd = conn.CreateCommand();
-        cmd.CommandText = "PRAGMA synchronous=NORMAL; PRAGMA busy_timeout=10000;";
+        cmd.CommandText = _pragmas;
         await cmd.ExecuteNonQueryAsync(ct);
         return conn;
     }
