@@ -37,8 +37,7 @@ public partial class GameMngr
         {
             yield return null;
             addTime += Time.deltaTime;
-            // A small tolerance: 750 frames of 0.02 s add up to a hair under 15 in single precision.
-            if ((int)(addTime + 1e-3f) > TimeOutWholeSeconds)
+            if ((int)addTime > TimeOutWholeSeconds)
             {
                 request.Abort();
                 timedOut = true;
