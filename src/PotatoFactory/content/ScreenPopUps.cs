@@ -58,17 +58,17 @@ internal static class ScreenPopUps
             y -= 110;
         }
 
-        nick.in_nickname = Field(body, "Input_Nickname", 0, y, "ここをタップして入力（20文字まで）", NickName.MaxLength);
+        nick.in_nickname = Field(body, "Input_Nickname", 0, y, "ここをタップして入力（20文字まで）", NickName.MaxLength * 2);
         nick.in_errortext = ScreenUi.Body(body, "Txt_Error", "ニックネームは1〜20文字で入力してください", 0, y - 95, 800, 50, 30);
         nick.in_errortext.color = ScreenUi.Tomato;
 
         float buttons = y - 230;
         if (change)
         {
-            ScreenUi.Normal(body, "Btn_Back", "btn_gray", -200, buttons, "もどる").onClick.AddListener(nick.OnBackBtn);
-            ScreenUi.Normal(body, "Btn_Ok", "btn_green", 200, buttons, "変更する").onClick.AddListener(nick.OnExitBtn);
+            ScreenUi.Normal(body, "Btn_NknmBack", "btn_gray", -200, buttons, "もどる").onClick.AddListener(nick.OnBackBtn);
+            ScreenUi.Normal(body, "Btn_NknmOk", "btn_green", 200, buttons, "変更する").onClick.AddListener(nick.OnExitBtn);
         }
-        else ScreenUi.Normal(body, "Btn_Ok", "btn_green", 0, buttons, "けってい").onClick.AddListener(nick.OnExitBtn);
+        else ScreenUi.Normal(body, "Btn_NknmOk", "btn_green", 0, buttons, "けってい").onClick.AddListener(nick.OnExitBtn);
         return root;
     }
 
