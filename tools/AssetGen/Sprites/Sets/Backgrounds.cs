@@ -72,7 +72,8 @@ public static class Backgrounds
         }
         Gauge(c, 90, 200);
         Gauge(c, 452, 230);
-        SafetySign(c, 450, 420);
+        Gauge(c, 452, 330);
+        SafetySign(c, 90, 330);
         // floor at the bottom
         using (var floor = new SKPaint())
         {

@@ -19,6 +19,14 @@ public sealed class PanelSprites : ISpriteSet
         yield return Headline("MissionClear", "ミッションクリア!", "MISSION CLEAR!", Palette.Leaf);
         yield return Headline("LoginBonus", "ログインボーナス", "LOGIN BONUS", Palette.Sky);
         yield return Headline("RewardBonus", "ごほうびゲット!", "REWARD!", Palette.Purple);
+        yield return Headline("headline_pause", "ポーズ", "PAUSE", Palette.Steel);
+        yield return Headline("headline_continue", "コンティニュー?", "CONTINUE?", Palette.Leaf);
+        yield return Headline("headline_result", "けっか", "RESULT", Palette.SunnyDark);
+        yield return Headline("headline_ranking", "ランキング", "RANKING", Palette.Tomato);
+        yield return Headline("headline_items", "アイテム", "ITEMS", Palette.Sky);
+        yield return Headline("headline_settings", "せってい", "SETTINGS", Palette.Steel);
+        yield return Headline("headline_stage", "ステージ", "STAGE", Palette.Leaf);
+        yield return new SpriteSpec("img_new_record", 640, 220, DrawNewRecord);
         yield return RankBadge("Rank_001", 1, new SKColor(0xFF, 0xC8, 0x2E));
         yield return RankBadge("Rank_002", 2, new SKColor(0xC8, 0xD0, 0xDC));
         yield return RankBadge("Rank_003", 3, new SKColor(0xD8, 0x8A, 0x4A));
@@ -126,6 +134,19 @@ public sealed class PanelSprites : ISpriteSet
             ScoreSprites.Sparkle(c, 60, 40, 20);
             ScoreSprites.Sparkle(c, 748, 150, 18);
         });
+
+    private static void DrawNewRecord(SKCanvas c)
+    {
+        c.Save();
+        c.RotateDegrees(-6, 320, 110);
+        using var burst = Shapes.SoftStar(320, 110, 200, 150, 16);
+        using var squash = Shapes.Transformed(burst, SKMatrix.CreateScale(1.35f, 0.42f, 320, 110));
+        Toon.Shape(c, squash, new ToonStyle(Palette.Tomato) { Light = new SKColor(0xFF, 0x9A, 0x80) });
+        TextArt.Latin(c, "NEW RECORD!", 320, 110, 66, new TextStyle(new SKColor(0xFF, 0xF6, 0xB0), Palette.Sunny) { Outline = 7 }, 470, 0.22f, 0.1f);
+        c.Restore();
+        ScoreSprites.Sparkle(c, 46, 56, 22);
+        ScoreSprites.Sparkle(c, 600, 170, 20);
+    }
 
     private static SpriteSpec RankBadge(string name, int place, SKColor metal) =>
         new(name, 110, 110, c =>

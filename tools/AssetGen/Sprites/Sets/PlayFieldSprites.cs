@@ -100,6 +100,20 @@ public sealed class PlayFieldSprites : ISpriteSet
         facade.LineTo(w, h);
         facade.Close();
         Toon.Shape(c, facade, new ToonStyle(Palette.Steel) { Light = Palette.SteelLight, Dark = Palette.SteelDark, CoreShade = 0.03f, Highlight = 0, ShadowDy = -6, ShadowBlur = 8 });
+        // a warm red roof trim along the saw-tooth
+        using (var trim = new SKPath())
+        {
+            trim.MoveTo(0, 90);
+            for (int i = 0; i < 6; i++)
+            {
+                float x = i * w / 6f;
+                trim.LineTo(x + w / 12f, 40);
+                trim.LineTo(x + w / 6f, 90);
+            }
+            Toon.StrokePath(c, trim, Palette.Outline, 30);
+            Toon.StrokePath(c, trim, Palette.Tomato, 18);
+            Toon.StrokePath(c, trim, Palette.WithAlpha(SKColors.White, 0.35f), 5);
+        }
         // panel seams
         using var seam = Toon.Stroke(Palette.WithAlpha(Palette.SteelDark, 0.7f), 4);
         for (float x = 90; x < w; x += 180) c.DrawLine(x, 100, x, h, seam);

@@ -57,7 +57,7 @@ public sealed class PotatoSprites : ISpriteSet
         using var body = Shapes.Blob(80, 64, 68, 52, 11, 0.05f);
         Toon.Shape(c, body, Skin(Palette.Potato));
         Speckles(c, body, 3, Palette.PotatoDark);
-        Face.Draw(c, 80, 66, 40, held ? Mood.Startled : Mood.Happy);
+        Face.Draw(c, 80, 66, 44, held ? Mood.Startled : Mood.Happy);
     }
 
     private static void DrawDamaged(SKCanvas c, bool held)
@@ -83,7 +83,7 @@ public sealed class PotatoSprites : ISpriteSet
             crack.LineTo(92, 50);
             Toon.StrokePath(c, crack, Palette.Outline, 4f);
         }
-        Face.Draw(c, 78, 70, 38, held ? Mood.Startled : Mood.Grumpy, blush: false, skin: skin);
+        Face.Draw(c, 78, 70, 42, held ? Mood.Startled : Mood.Grumpy, blush: false, skin: skin);
         // sticking plaster over the bruise
         c.Save();
         c.Translate(42, 40);
@@ -109,29 +109,32 @@ public sealed class PotatoSprites : ISpriteSet
         using var body = TwistedBody();
         Toon.Shape(c, body, Skin(Palette.Ochre));
         Speckles(c, body, 4, Palette.PotatoDark);
-        Face.Draw(c, 84, 60, 30, held ? Mood.Startled : Mood.Silly);
+        Face.Draw(c, 82, 62, 32, held ? Mood.Startled : Mood.Silly);
     }
 
     private static SKPath TwistedBody()
     {
-        // a long S-shaped potato: points along a wavy spine, thick in the middle, thin at the ends
+        // a long S-shaped potato: points along a wavy spine, thick in the middle, with rounded tips
         var left = new List<SKPoint>();
         var right = new List<SKPoint>();
+        SKPoint startTip = default, endTip = default;
         const int steps = 14;
         for (int i = 0; i <= steps; i++)
         {
             float t = i / (float)steps;
-            float x = 20 + t * 120;
-            float y = 88 - t * 50 + MathF.Sin(t * MathF.Tau) * 12;
-            float dx = 120, dy = -50 + MathF.Cos(t * MathF.Tau) * MathF.Tau * 12;
+            float x = 26 + t * 108;
+            float y = 86 - t * 46 + MathF.Sin(t * MathF.Tau) * 12;
+            float dx = 108, dy = -46 + MathF.Cos(t * MathF.Tau) * MathF.Tau * 12;
             float len = MathF.Sqrt(dx * dx + dy * dy);
-            float nx = -dy / len, ny = dx / len;
-            float half = 12 + 21 * MathF.Sin(MathF.PI * (0.1f + 0.8f * t));
+            float ux = dx / len, uy = dy / len, nx = -uy, ny = ux;
+            float half = 13 + 20 * MathF.Sin(MathF.PI * (0.08f + 0.84f * t));
             left.Add(new SKPoint(x + nx * half, y + ny * half));
             right.Add(new SKPoint(x - nx * half, y - ny * half));
+            if (i == 0) startTip = new SKPoint(x - ux * half * 1.1f, y - uy * half * 1.1f);
+            if (i == steps) endTip = new SKPoint(x + ux * half * 1.1f, y + uy * half * 1.1f);
         }
         right.Reverse();
-        return Shapes.SmoothClosed([.. left, .. right]);
+        return Shapes.SmoothClosed([.. left, endTip, .. right, startTip]);
     }
 
     private static void DrawTwins(SKCanvas c, bool held)
@@ -159,9 +162,7 @@ public sealed class PotatoSprites : ISpriteSet
         using var body = Shapes.Blob(80, 75, 66, 42, 57, 0.05f);
         Toon.Shape(c, body, Skin(skin));
         Speckles(c, body, 4, Palette.Darken(skin, 0.3f));
-        // small shoots poking out of the eyes of the skin
-        Sprout(c, 30, 64, -80, 0.45f);
-        Face.Draw(c, 84, 78, 36, held ? Mood.Startled : Mood.Happy);
+        Face.Draw(c, 82, 78, 40, held ? Mood.Startled : Mood.Happy);
     }
 
     private static void Sprout(SKCanvas c, float x, float y, float angle, float size)
