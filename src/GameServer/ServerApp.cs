@@ -25,6 +25,8 @@ public static class ServerApp
         {
             Args = embedded ? [] : args,
             ContentRootPath = embedded ? AppContext.BaseDirectory : null,
+            // The host program's environment variables must not switch an embedded server to development mode.
+            EnvironmentName = embedded ? Environments.Production : null,
             ApplicationName = typeof(ServerApp).Assembly.GetName().Name,
         });
 
@@ -68,7 +70,6 @@ public static class ServerApp
         services.AddHostedService(sp => sp.GetRequiredService<InquiryService>());
         services.AddSingleton<ServerMetrics>();
         services.AddOpenApi();
-        services.AddProblemDetails();
 
         configure?.Invoke(builder);
         var app = builder.Build();

@@ -76,7 +76,7 @@ public static class RequestBody
     {
         var i = message.IndexOf(':');
         if (i < 0) return "";
-        var names = message[(i + 1)..].Trim().TrimEnd('.');
+        var names = message[(i + 1)..].Trim().TrimEnd('.').Replace("'", "");
         return names.Length > 200 ? names[..200] : names;
     }
 }

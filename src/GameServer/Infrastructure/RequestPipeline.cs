@@ -43,6 +43,8 @@ public sealed class RequestPipeline(RequestDelegate next, ServerMetrics metrics,
             var status = http.Response.StatusCode;
             var (code, message) = status switch
             {
+                400 => ("bad_request", "The request is not valid."),
+                401 => ("unauthorized", "Not authorised."),
                 404 => ("not_found", "No such path."),
                 405 => ("method_not_allowed", "This path does not take this method."),
                 413 => ("payload_too_large", "The body is too large."),
