@@ -67,7 +67,6 @@ public static class Toon
     /// <summary>Shadow, shaded body, highlight and outline, in that order.</summary>
     public static void Shape(SKCanvas canvas, SKPath path, ToonStyle s)
     {
-        var b = path.Bounds;
         if (s.Shadow) DropShadow(canvas, path, s.ShadowDy, s.ShadowBlur, s.ShadowAlpha);
         Body(canvas, path, s);
         if (s.Outline > 0)

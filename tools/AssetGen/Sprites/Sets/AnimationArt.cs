@@ -212,7 +212,7 @@ public static class AnimationArt
             outer.AddPoly(pts.ToArray(), true);
             Toon.Shape(c, outer, Big(Palette.Tomato) with { Light = new SKColor(0xFF, 0x8A, 0x5A) });
         }
-        using var middle = Shapes.Transformed(Shapes.Star(C, C, 300, 200, 14, -80), SKMatrix.Identity);
+        using var middle = Shapes.Star(C, C, 300, 200, 14, -80);
         Toon.Shape(c, middle, Big(new SKColor(0xFF, 0x9A, 0x30)) with { Shadow = false });
         using var inner = Shapes.Star(C, C, 220, 150, 12, -70);
         Toon.Shape(c, inner, Big(Palette.Sunny) with { Light = Palette.SunnyLight, Shadow = false });
