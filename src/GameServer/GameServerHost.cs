@@ -48,7 +48,7 @@ public sealed class GameServerHost : IAsyncDisposable
 
     public Uri ApiBase { get; }
 
-    public IServiceProvider Services => _app.Services;
+    internal IServiceProvider Services => _app.Services;
 
     /// <summary>Freezes the server's time (null = real time again): game day, weeks, token and key expiry.</summary>
     public void SetClock(DateTimeOffset? now) => _clock.Set(now);

@@ -34,6 +34,9 @@ public sealed class InquiryService(Database db, GameClock clock, ServerSettings 
     {
         try
         {
+            if (settings.Smtp.Enabled)
+                await RequeueAsync(stoppingToken);
+
             await foreach (var inquiry in _outbox.Reader.ReadAllAsync(stoppingToken))
             {
                 try
@@ -49,6 +52,23 @@ public sealed class InquiryService(Database db, GameClock clock, ServerSettings 
             }
         }
         catch (OperationCanceledException) { }
+    }
+
+    /// <summary>Inquiries stored but not mailed before the last stop go out now.</summary>
+    private async Task RequeueAsync(CancellationToken ct)
+    {
+        try
+        {
+            var pending = await db.ReadAsync(s => s.QueryAsync(
+                "SELECT id, plyrid, mad, typ, dtlcts, created_at FROM inquiries WHERE mailed = 0 AND created_at > @since ORDER BY id LIMIT 100",
+                r => new Inquiry(r.L(0), r.L(1), r.S(2), r.S(3), r.S(4), r.L(5), false),
+                ("since", clock.NowMs - 7 * 86_400_000L)), ct);
+            foreach (var q in pending) _outbox.Writer.TryWrite(q);
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            log.LogWarning("Unmailed inquiries could not be read: {Error}", e.GetType().Name);
+        }
     }
 
     private async Task MailAsync(Inquiry q, CancellationToken ct)
