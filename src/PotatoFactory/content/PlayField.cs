@@ -1,0 +1,73 @@
+namespace PotatoFactory.Content;
+
+/// <summary>
+/// The play screen: the factory hall with the belt down the middle, a toss bin at each side, the factory
+/// mouth at the bottom, the score and pause button on top. Positions in canvas units.
+/// </summary>
+internal static class PlayField
+{
+    /// <summary>Inner edge of the toss zones, just outside the widest potato on the belt (x up to 150).</summary>
+    public const float ZoneInnerX = 200f;
+    /// <summary>The factory mouth swallows a potato when it reaches this height.</summary>
+    public const float OutLineTop = -600f;
+    /// <summary>Above the highest place a new potato can get (2100 plus its half height).</summary>
+    public const float TopLineBottom = 2250f;
+
+    public static void GamePlay()
+    {
+        var canvas = ScreenUi.MainCanvas().transform;
+        ScreenUi.Background(canvas, "bg_play").raycastTarget = false;
+        Decor(canvas, "Img_BinLeft", "bin_left", -390, -300);
+        Decor(canvas, "Img_BinRight", "bin_right", 390, -300);
+        Zones(canvas);
+        var mouth = Decor(canvas, "Img_FactoryMouth", "factory_mouth", 0, -960);
+        mouth.transform.pivot = new Vector2(0.5f, 0);
+        Ui.Node(canvas, "BGMachine").AddComponent<Item000>();
+        var fever = Ui.Node(canvas, "Ant_Object", 0, 0);
+        fever.transform.localScale = new Vector3(0.62f, 0.62f, 1);
+        Hud(canvas);
+
+        var play = ScreenUi.Controller<PlayScene>();
+        play.gameObject.AddComponent<MoveMngr>();
+        ScreenUi.PopUpCanvas();
+    }
+
+    private static Image Decor(Transform parent, string name, string sprite, float x, float y)
+    {
+        var img = Ui.Picture(parent, name, sprite, x, y);
+        img.raycastTarget = false;
+        return img;
+    }
+
+    // The four trigger zones close the field on every side, so a flick in any direction ends in one.
+    private static void Zones(Transform canvas)
+    {
+        const float far = 1400f;
+        float sideHeight = TopLineBottom + far;
+        float sideY = (TopLineBottom - far) / 2;
+        Zone(canvas, "ZubLeft", -(ZoneInnerX + far) / 2 - ZoneInnerX / 2, sideY, far, sideHeight);
+        Zone(canvas, "ZubRigth", (ZoneInnerX + far) / 2 + ZoneInnerX / 2, sideY, far, sideHeight);
+        Zone(canvas, "OutLine", 0, OutLineTop - far / 2, 2 * ZoneInnerX, far);
+        Zone(canvas, "TopLine", 0, TopLineBottom + far / 2, 2 * (ZoneInnerX + far), far);
+    }
+
+    private static void Zone(Transform parent, string tag, float x, float y, float w, float h)
+    {
+        var go = Ui.Node(parent, tag, x, y, w, h);
+        go.tag = tag;
+        var box = go.AddComponent<BoxCollider2D>();
+        box.isTrigger = true;
+        box.size = new Vector2(w, h);
+    }
+
+    private static void Hud(Transform canvas)
+    {
+        Ui.Picture(canvas, "Img_ScoreFrame", "score_frame", 0, 860).raycastTarget = false;
+        var score = Ui.Label(canvas, "ScoreTxt", "0", 20, 860, 440, 110, 72, Color.white);
+        score.bold = true;
+        score.outlineWidth = 6;
+        score.outlineColor = ScreenUi.Outline;
+        var pause = Ui.Button(canvas, "Btn_Pause", "btn_pause", 455, 860, 130, 130);
+        pause.onClick.AddListener(() => PlayScene.gpc.PausePopUpView(true));
+    }
+}
