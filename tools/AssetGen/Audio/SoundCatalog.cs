@@ -26,5 +26,8 @@ public static class SoundCatalog
         new("SEItem0004", ItemEffects.Thief),
         new("SEItem0005", ItemEffects.Bomb),
         new("SEClick0001", GameEffects.Click),
+        new("SEPickUp0001", GameEffects.PickUp),
+        new("SECorrect0001", GameEffects.Correct),
+        new("SECountdown0001", GameEffects.CountdownTick),
     ];
 }

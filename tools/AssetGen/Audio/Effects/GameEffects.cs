@@ -92,6 +92,33 @@ public static class GameEffects
         return s.Finish(0.2f);
     }
 
+    /// <summary>A potato is grabbed: a quick rising "boing".</summary>
+    public static float[] PickUp()
+    {
+        var s = new Sfx(0.2f, 19);
+        s.Tone(0, 0.18f, t => 300f + 500f * t / 0.18f + 40f * MathF.Sin(MathF.Tau * 30f * t), t => Decay(t, 0.07f) * 0.7f,
+            (p, dt) => Osc.Triangle(p));
+        return s.Finish(0.02f);
+    }
+
+    /// <summary>A correct toss or a delivered potato: a bright two-note ding.</summary>
+    public static float[] Correct()
+    {
+        var s = new Sfx(0.6f, 20);
+        var bell = new Bell(0.22f, ratio: 3f, index: 1.4f);
+        s.Play(bell, 0, "E6", 0.1f, 0.5f);
+        s.Play(bell, 0.07f, "B6", 0.2f, 0.5f);
+        return s.Finish(0.05f);
+    }
+
+    /// <summary>One tick of a countdown.</summary>
+    public static float[] CountdownTick()
+    {
+        var s = new Sfx(0.25f, 26);
+        s.Tone(0, 0.2f, _ => 1320f, t => Decay(t, 0.06f) * 0.6f, (p, dt) => Osc.Pulse(p, dt, 0.5) * 0.5f + Osc.Sine(p) * 0.5f);
+        return s.Finish(0.02f);
+    }
+
     /// <summary>A soft pop for buttons.</summary>
     public static float[] Click()
     {
