@@ -28,8 +28,8 @@ public sealed class ScriptRunner
             if (!Run(s, target, elapsed)) return;
             index++;
             stepStart = -1;
-            // Pointer steps take a frame of their own so each is seen as a separate gesture.
-            if (s.Op is ScriptOp.Click or ScriptOp.ClickAt or ScriptOp.Drag or ScriptOp.Screenshot) return;
+            // Input steps take a frame of their own: the engine reads one frame's keys and text without their order.
+            if (s.Op is not (ScriptOp.Wait or ScriptOp.WaitFor or ScriptOp.WaitScene)) return;
         }
     }
 

@@ -1,0 +1,46 @@
+using Engine.RaylibBackend;
+
+namespace EndToEnd.Tests.Backend;
+
+public sealed class FontLocatorTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("fonts-").FullName;
+
+    public void Dispose() => Directory.Delete(dir, true);
+
+    private string Touch(string relative)
+    {
+        var p = Path.Combine(dir, relative);
+        Directory.CreateDirectory(Path.GetDirectoryName(p)!);
+        File.WriteAllBytes(p, [0]);
+        return p;
+    }
+
+    [Fact]
+    public void A_configured_font_wins_and_a_missing_one_is_not_replaced_silently()
+    {
+        var noto = Touch("noto/NotoSansCJK-Regular.ttc");
+        var mine = Touch("my.ttf");
+        Assert.Equal(mine, FontLocator.Find(mine, [noto], []));
+        Assert.Null(FontLocator.Find(Path.Combine(dir, "missing.ttf"), [noto], []));
+    }
+
+    [Fact]
+    public void Known_paths_are_tried_in_order_then_font_folders_are_searched()
+    {
+        var ipa = Touch("a/ipaexg.ttf");
+        var noto = Touch("b/NotoSansCJK-Regular.ttc");
+        Assert.Equal(noto, FontLocator.Find(null, [Path.Combine(dir, "none.ttc"), noto, ipa], []));
+        Assert.Equal(ipa, FontLocator.Find("", [Path.Combine(dir, "none.ttc")], [Path.Combine(dir, "a")]));
+        var deep = Touch("c/deep/er/NotoSansCJK-Regular.ttc");
+        Assert.Equal(deep, FontLocator.Find(" ", [], [Path.Combine(dir, "c")]));
+        Assert.Null(FontLocator.Find(null, [], [Path.Combine(dir, "nowhere")]));
+    }
+
+    [Fact]
+    public void The_message_for_no_font_says_how_to_install_one()
+    {
+        Assert.Contains("apt-get install fonts-noto-cjk", FontLocator.InstallHint);
+        Assert.Contains("FontPath", FontLocator.InstallHint);
+    }
+}
