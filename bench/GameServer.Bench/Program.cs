@@ -96,6 +96,46 @@ static async Task ServerBench(int players, int requests, string? pg)
     var n = 0;
     await Measure("score report (upd_score)", requests, () => Put(http, "ranking/upd_score", new { appid = "20211002", rnkid = "W_ZubRank", plyrid, scr = 50_000 + Interlocked.Increment(ref n) }, token));
 
+    // Many players at once: each boots, then plays the end-of-game mix of requests.
+    const int clients = 32;
+    var perClient = Math.Max(10, requests / clients);
+    var sessions = new List<(string Id, string Token)>();
+    for (var c = 0; c < clients; c++)
+    {
+        var id = (await Post(http, "account/check_account", new { appid = "20211002", usrid = "potato1", pswrd = "Pf2021Secret", plytermid = "bench-" + c }, null)).GetProperty("plyrid").GetString()!;
+        var tk = (await Post(http, "account/get_access_token", new { appid = "20211002", usrid = "potato1", pswrd = "Pf2021Secret", plyrid = id }, null)).GetProperty("accesstoken").GetString()!;
+        sessions.Add((id, tk));
+    }
+    var latencies = new System.Collections.Concurrent.ConcurrentBag<double>();
+    var mixTimer = Stopwatch.StartNew();
+    await Task.WhenAll(sessions.Select(async (sess, c) =>
+    {
+        var rng = new Random(c);
+        for (var i = 0; i < perClient; i++)
+        {
+            var t = Stopwatch.GetTimestamp();
+            switch (i % 4)
+            {
+                case 0:
+                    await Put(http, "ranking/upd_score", new { appid = "20211002", rnkid = "W_ZubRank", plyrid = sess.Id, scr = rng.Next(100_000) }, sess.Token);
+                    break;
+                case 1:
+                    await Put(http, "mission/upd_missionstatus", new { appid = "20211002", plyrid = sess.Id, mssnid = "W_2021_000", achlv1 = rng.Next(1000), achlv2 = 0, achlv3 = 0, achlv4 = 0, achlv5 = 0, rwdrecpttmg = "0010", rwdrecptplc = "0010" }, sess.Token);
+                    break;
+                case 2:
+                    await Post(http, "ranking/get_ranking", new { appid = "20211002", rnkid = "W_ZubRank", agrprd = "2", agrstrday = "", clcmod = "1", plyrid = sess.Id, arnrnk = 0, toprnkrng = 0, dsgrnk = 1, dsgrnkrng = 1 }, sess.Token);
+                    break;
+                default:
+                    await Post(http, "account/get_player", new { appid = "20211002", plyrid = sess.Id }, sess.Token);
+                    break;
+            }
+            latencies.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
+        }
+    }));
+    mixTimer.Stop();
+    var sorted = latencies.OrderBy(x => x).ToArray();
+    Console.WriteLine($"server: {clients} clients, end-of-game mix: {sorted.Length / mixTimer.Elapsed.TotalSeconds:0} req/s, p50 {sorted[sorted.Length / 2]:0.00} ms, p99 {sorted[sorted.Length * 99 / 100]:0.00} ms");
+
     // For comparison: the plain SQL rank, a count over the index.
     var db = (Database)server.Services.GetService(typeof(Database))!;
     var count = Stopwatch.StartNew();
