@@ -43,13 +43,16 @@ internal static class ScreenBoot
         start.onClick.AddListener(title.StartPush);
         title.start = start;
 
-        var takeover = ScreenUi.Small(canvas, "Btn_DtAcsn", "btn_blue_small", 0, -560, "引継ぎ", 40);
+        // The takeover sits on its own board, clear of the factory in the picture.
+        var board = ScreenUi.Panel(canvas, "Img_DtAcsnBoard", "panel_cream", -250, -580, 460, 230).transform;
+        var takeover = ScreenUi.Small(board, "Btn_DtAcsn", "btn_blue_small", 0, 35, "引継ぎ", 40);
         takeover.onClick.AddListener(() => title.DtAcsnView(true));
         title.takeover = takeover;
-        ScreenUi.Body(canvas, "Txt_DtAcsn", "別の端末からデータを引き継ぐ", 0, -650, 800, 50, 30);
+        ScreenUi.Body(board, "Txt_DtAcsn", "別の端末からデータを引き継ぐ", 0, -60, 420, 44, 26);
 
-        var version = ScreenUi.Body(canvas, "Txt_Version", CmnVal.VersionText + Application.version, 0, -740, 800, 40, 26);
-        version.color = ScreenUi.SoftBrown;
+        var version = Ui.Label(canvas, "Txt_Version", CmnVal.VersionText + Application.version, -250, -745, 460, 40, 26, Color.white);
+        version.outlineWidth = 3;
+        version.outlineColor = ScreenUi.Outline;
 
         var pop = ScreenUi.PopUpCanvas().transform;
         Ui.Fill(pop, "Img_DtAcsn");

@@ -18,12 +18,12 @@ internal static class ScreenHome
         Ui.Image(canvas, "Img_TitleLogo", "title_logo", 0, 660, 400, 253);
         RankingPanel(canvas, 0, 385);
 
-        ScreenUi.Heading(canvas, "Txt_ItemBoxTitle", "つかうアイテムをえらぼう（3つまで）", 0, -85, 1000, 40);
-        ItemBox(canvas, 0, -230);
+        ScreenUi.Heading(canvas, "Txt_ItemBoxTitle", "つかうアイテムをえらぼう（3つまで）", 0, -135, 1000, 40);
+        ItemBox(canvas, 0, -275);
 
-        var offer = ScreenUi.LabelButton(canvas, "Btn_ItemGet", "btn_yellow_small", -370, -500, 260, 150, "動画で\nアイテム", 34);
+        var offer = ScreenUi.LabelButton(canvas, "Btn_ItemGet", "btn_yellow_small", -370, -545, 260, 150, "動画で\nアイテム", 34);
         offer.onClick.AddListener(main.showD);
-        main.start = ScreenUi.LabelButton(canvas, "Btn_Start", "btn_green_wide", 130, -500, 620, 160, "スタート", 64);
+        main.start = ScreenUi.LabelButton(canvas, "Btn_Start", "btn_green_wide", 130, -545, 620, 160, "スタート", 64);
         main.start.onClick.AddListener(main.GameStartPush);
 
         Ui.Canvas("MissionPopUp", 20);
@@ -42,15 +42,15 @@ internal static class ScreenHome
     private static void RankingPanel(Transform canvas, float x, float y)
     {
         // The rows hang below the panel's origin (row 0 there, the player's own row 380 lower).
-        var panel = ScreenUi.Panel(canvas, "Ranking", "panel_cream", x, y, 980, 600);
-        panel.transform.pivot = new Vector2(0.5f, 1f - 150f / 600f);
+        var panel = ScreenUi.Panel(canvas, "Ranking", "panel_cream", x, y, 980, 640);
+        panel.transform.pivot = new Vector2(0.5f, 1f - 150f / 640f);
         var t = panel.transform;
         for (int i = 0; i < 3; i++)
             Ui.Image(t, "Img_Rank" + (i + 1), "Rank_00" + (i + 1), -400, -120 * i, 100, 100);
         ScreenUi.Heading(t, "Txt_RankTitle", "今週のランキング", 0, 95, 700, 48);
         var note = ScreenUi.Body(t, "Txt_RankNote", "", 40, -120, 760, 60, 36);
         note.color = ScreenUi.SoftBrown;
-        ScreenUi.Body(t, "Txt_RankSelf", "あなたの記録", -330, -300, 300, 40, 28, TextAnchor.MiddleLeft).color = ScreenUi.SoftBrown;
+        ScreenUi.Body(t, "Txt_RankSelf", "あなたの記録", -240, -300, 420, 40, 30, TextAnchor.MiddleLeft).color = ScreenUi.SoftBrown;
         panel.gameObject.AddComponent<RankingObj>().note = note;
     }
 
@@ -89,7 +89,7 @@ internal static class ScreenHome
         var score = ScreenUi.Body(root.transform, "Txt_Score", "0", 320, 0, 260, 60, 44, TextAnchor.MiddleRight);
         score.bold = true;
         ScreenUi.Body(root.transform, "Txt_Name", "", -140, 20, 300, 50, 36, TextAnchor.MiddleLeft);
-        ScreenUi.Body(root.transform, "Txt_Class", "ー位", -140, -27, 330, 40, 28, TextAnchor.MiddleLeft).color = ScreenUi.SoftBrown;
+        ScreenUi.Body(root.transform, "Txt_Class", "ランク外", -140, -27, 330, 40, 28, TextAnchor.MiddleLeft).color = ScreenUi.SoftBrown;
         return root;
     }
 }

@@ -140,7 +140,7 @@ public sealed class HomeTests : IDisposable
         var rows = s.Host.Get("Ranking").transform.Children.Where(c => c.name == "RankObj").ToList();
         var own = Assert.Single(rows);
         Assert.Equal(new Vector3(0, -380, 0), own.localPosition);
-        Assert.Equal("ー位", own.gameObject.GetComponentsInChildren<Text>(true)[2].text);
+        Assert.Equal("ランク外", own.gameObject.GetComponentsInChildren<Text>(true)[2].text);
         Assert.True(s.Host.Get("Txt_RankNote").activeSelf);
     }
 
