@@ -63,7 +63,10 @@ public partial class GameMngr
     {
         if (!string.IsNullOrEmpty(apiErroCd)) return null;
         if ((uint)slot >= (uint)apiResponse.Length || slotFailed[slot]) return null;
-        return JsonUtility.FromJson<T>(apiResponse[slot]);
+        var record = JsonUtility.FromJson<T>(apiResponse[slot]);
+        // The body may hold a token or a key, so only the slot goes to the log.
+        if (record is null) Debug.LogWarning("Unreadable reply [" + slot + "]");
+        return record;
     }
 
     /// <summary>The request body as it may be written to the log: the API password and succession keys left out.</summary>

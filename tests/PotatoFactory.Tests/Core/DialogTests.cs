@@ -84,6 +84,9 @@ public class DialogTests
         using var s = CoreSession.Create();
         CoreScenes.BootInto(s.Host, "Main");
         GameMngr.GMngr.cmDspFlg = "1";
+        Assert.True(CmnVal.InstanceCheck());
+        // The sandbox networks load their advertisements after a short real delay.
+        Assert.True(SpinWait.SpinUntil(() => { s.Host.RunFrames(1); return Admob.Instance.rewPltfm != ""; }, TimeSpan.FromSeconds(10)));
         var dialog = Open("OkCancel", "アイテムを獲得します。", "itemGet");
         s.Host.RunFrames(1);
         s.Host.Click(Part(dialog, "Btn_Ok")!);

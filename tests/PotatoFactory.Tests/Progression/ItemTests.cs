@@ -65,8 +65,11 @@ public class ItemTests : IClassFixture<ServerFixture>
         Assert.True(s.Host.RunUntil(() => grant.IsDone && use.IsDone, 300));
         Assert.Equal(start - 1, i.KeepQty("11_0000300"));
         Assert.Equal("0", i.chkStts);
+        // Both requests are in flight together; the server may see them in either order.
         var bodies = staged.Transport.To("item/grant_useitem").Select(r => r.Body).ToArray();
-        Assert.Equal("{\"appid\":\"20211002\",\"plyrid\":\"" + CmnVal.playerId + "\",\"itmid\":\"11_0000300\",\"itmqty\":-2,\"trdslpno\":0}", bodies[1]);
+        Assert.Equal(2, bodies.Length);
+        Assert.Contains("{\"appid\":\"20211002\",\"plyrid\":\"" + CmnVal.playerId + "\",\"itmid\":\"11_0000300\",\"itmqty\":-2,\"trdslpno\":0}", bodies);
+        Assert.Contains("{\"appid\":\"20211002\",\"plyrid\":\"" + CmnVal.playerId + "\",\"itmid\":\"11_0000300\",\"itmqty\":1,\"trdslpno\":0}", bodies);
 
         Calls.Run(s, 21);
         Assert.Equal(start - 1, i.KeepQty("11_0000300"));

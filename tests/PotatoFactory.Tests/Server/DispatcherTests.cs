@@ -87,9 +87,11 @@ public class DispatcherTests : IClassFixture<ServerFixture>
         var second = Calls.Start(17);
         Assert.Equal(2, s.Host.LogLines.Count(l => l.StartsWith("API:mission/upd_missionstatus", StringComparison.Ordinal)));
         Assert.True(s.Host.RunUntil(() => first.IsDone && second.IsDone, 200));
+        // The two requests are in flight together, so the server may see them in either order.
         var bodies = staged.Transport.To("mission/upd_missionstatus").Select(r => r.Body).ToArray();
-        Assert.Contains("\"mssnid\":\"D_2021_000\",\"achlv1\":1,", bodies[0]);
-        Assert.Contains("\"mssnid\":\"W_2021_000\",\"achlv1\":250,", bodies[1]);
+        Assert.Equal(2, bodies.Length);
+        Assert.Single(bodies, b => b.Contains("\"mssnid\":\"D_2021_000\",\"achlv1\":1,", StringComparison.Ordinal));
+        Assert.Single(bodies, b => b.Contains("\"mssnid\":\"W_2021_000\",\"achlv1\":250,", StringComparison.Ordinal));
 
         Calls.Run(s, 16);
         var list = m.msnList!.mssnlst;
