@@ -24,6 +24,17 @@ public sealed class DeterminismTests(GeneratedAssets first)
         Assert.Equal(stamp, File.GetLastWriteTimeUtc(file));
     }
 
+    [Fact]
+    public void A_full_run_removes_files_of_assets_that_no_longer_exist()
+    {
+        using var scratch = new GeneratedAssets();
+        var stale = Path.Combine(scratch.Root, AssetGenerator.SpritesFolder, "renamed_long_ago.png");
+        File.WriteAllBytes(stale, [1, 2, 3]);
+        AssetGenerator.Generate(scratch.Root);
+        Assert.False(File.Exists(stale));
+        Assert.True(File.Exists(scratch.Sprite("ptt_1002_00_0")));
+    }
+
     private static Dictionary<string, string> Files(string root) =>
         Directory.GetFiles(root, "*", SearchOption.AllDirectories).ToDictionary(p => Path.GetRelativePath(root, p), p => p);
 }

@@ -35,6 +35,8 @@ public static class AssetGenerator
 
         if (only is null)
         {
+            RemoveStale(spriteDir, "*.png", sprites.Select(s => s.Name));
+            RemoveStale(soundDir, "*.wav", sounds.Select(s => s.Name));
             var ordered = sprites.Select(s => (s.Name, images[s.Name])).ToList();
             WriteIfChanged(Path.Combine(outDir, ContactSheetFile), ContactSheet.Build(ordered));
             WriteIfChanged(Path.Combine(outDir, ManifestFile), System.Text.Encoding.UTF8.GetBytes(Manifest()));
@@ -47,6 +49,14 @@ public static class AssetGenerator
     public static string Manifest() => string.Concat(
         AssetCatalog.SpriteNames.Select(n => $"{SpritesFolder}/{n}.png\n")
             .Concat(AssetCatalog.SoundNames.Select(n => $"{SoundsFolder}/{n}.wav\n")));
+
+    /// <summary>Deletes files of a previous run whose asset no longer exists, so assets/ matches the manifest.</summary>
+    private static void RemoveStale(string dir, string pattern, IEnumerable<string> current)
+    {
+        var keep = current.ToHashSet();
+        foreach (var file in Directory.GetFiles(dir, pattern))
+            if (!keep.Contains(Path.GetFileNameWithoutExtension(file))) File.Delete(file);
+    }
 
     private static bool Matches(string name, string? only) =>
         only is null || name.Contains(only, StringComparison.OrdinalIgnoreCase);
