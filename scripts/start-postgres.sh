@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Starts a private PostgreSQL cluster for the game server's tests (as root; safe to run again).
-# Prints the connection string to export as POTATO_TEST_PG.
+# Prints the connection string to export as POTATO_TEST_PG (progress goes to stderr).
+# The cluster is for tests only: fsync is off.
 set -euo pipefail
 
 PGROOT=/tmp/potato-pg
@@ -37,7 +38,7 @@ fi
 if ! as_pg "$BIN/pg_ctl" -D "$PGROOT/data" status >/dev/null 2>&1; then
   rm -f "$PGROOT/data/postmaster.pid"
   as_pg "$BIN/pg_ctl" -D "$PGROOT/data" -l "$PGROOT/server.log" -w -t 60 start \
-    -o "-c listen_addresses=127.0.0.1 -c port=$PORT -c unix_socket_directories=$PGROOT -c max_connections=300 -c fsync=off -c synchronous_commit=off -c full_page_writes=off" >/dev/null
+    -o "-c listen_addresses=127.0.0.1 -c port=$PORT -c unix_socket_directories=$PGROOT -c max_connections=300 -c fsync=off -c synchronous_commit=off -c full_page_writes=off" >&2 || { cat "$PGROOT/server.log" >&2; exit 1; }
 fi
 
 for _ in $(seq 1 60); do
