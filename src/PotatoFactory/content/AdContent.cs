@@ -26,7 +26,9 @@ public static class AdContent
     {
         var root = Ui.Canvas(name, TestAdOverlay.BannerOrder);
         var card = Ui.Image(root.transform, "Banner", sprite, 0, -960 + h / 2, w, h);
-        Ui.Label(card.transform, "Txt_AdTest", TestAdText + "  " + size, 0, h / 2 - 24, w - 20, 40, 28, Color.white);
+        var tag = Ui.Image(card.transform, "Img_AdTest", null, w / 2 - 130, h / 2 - 20, 240, 40, new Color(0, 0, 0, 0.6f));
+        tag.raycastTarget = false;
+        Ui.Label(tag.transform, "Txt_AdTest", TestAdText + " " + size, 0, 0, 240, 40, 24, Color.white);
         Ui.Label(card.transform, "Txt_AdNetwork", "", 0, -h / 2 + 22, w - 20, 36, 24, new Color(1, 1, 1, 0.8f));
         return root;
     }
@@ -39,12 +41,12 @@ public static class AdContent
         Ui.Image(root.transform, "Img_AdBack", null, 0, 0, 1080, 1920, new Color(0, 0, 0, 0.85f));
         Ui.Image(root.transform, "Img_AdCard", sprite, 0, 0, 1080, 1920);
         var head = Ui.Image(root.transform, "Img_AdHead", null, 0, 860, 1080, 200, new Color(0, 0, 0, 0.55f));
-        Ui.Label(head.transform, "Txt_AdTest", TestAdText + "（" + kind + "）", -60, 20, 900, 80, 56, Color.white);
-        screen.networkText = Ui.Label(head.transform, "Txt_AdNetwork", "", -60, -50, 900, 50, 36, new Color(1, 1, 1, 0.8f));
+        Ui.Label(head.transform, "Txt_AdTest", TestAdText + "（" + kind + "）", 0, 20, 760, 80, 48, Color.white);
+        screen.networkText = Ui.Label(head.transform, "Txt_AdNetwork", "", 0, -50, 760, 50, 32, new Color(1, 1, 1, 0.8f));
         screen.countText = Ui.Label(root.transform, "Txt_AdCount", "", 0, -700, 1000, 120, 60, Color.white);
         screen.countText.outlineWidth = 4;
         screen.countText.outlineColor = new Color(0, 0, 0, 0.8f);
-        screen.closeButton = Ui.Button(root.transform, "Btn_AdClose", null, 450, 860, 140, 140, "×", 80);
+        screen.closeButton = Ui.Button(root.transform, "Btn_AdClose", "btn_close", 450, 860, 130, 130);
         return root;
     }
 }
