@@ -87,6 +87,7 @@ public static class Schema
             failed_at BIGINT NOT NULL
         );
         CREATE INDEX ix_succession_failures ON succession_failures (subject, failed_at);
+        CREATE INDEX ix_succession_failures_time ON succession_failures (failed_at);
         CREATE TABLE inquiries (
             id {identity},
             plyrid BIGINT NOT NULL,
