@@ -91,6 +91,12 @@ public static class StageScenery
         Toon.Shape(c, body, new ToonStyle(Palette.Steel) { Outline = 4, ShadowDy = 0, CoreShade = 0.08f, Highlight = 0 });
         using var door = Shapes.RoundRect(x - size * 0.14f, groundY - size * 0.32f, size * 0.28f, size * 0.32f, 6);
         Toon.Flat(c, door, Palette.SteelDark, 3.5f);
+        // the factory's sign: a round plate with a smiling potato
+        using var plate = Shapes.Circle(x, groundY - hgt * 0.78f, size * 0.11f);
+        Toon.Flat(c, plate, Palette.Sunny, 3.5f);
+        using var potato = Shapes.Blob(x, groundY - hgt * 0.78f, size * 0.075f, size * 0.062f, 1201, 0.05f);
+        Toon.Flat(c, potato, Palette.Potato, 2.5f);
+        if (size >= 150) Face.Draw(c, x, groundY - hgt * 0.77f, size * 0.045f, Mood.Happy, blush: false);
         for (int i = -1; i <= 1; i += 2)
         {
             using var win = Shapes.RoundRect(x + i * w * 0.3f - size * 0.08f, groundY - hgt * 0.75f, size * 0.16f, size * 0.14f, 3);
