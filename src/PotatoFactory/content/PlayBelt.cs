@@ -52,15 +52,15 @@ internal static class PlayBelt
 
     private static GameObject Potato(string name, string tag, string sprite)
     {
-        var img = Ui.Image(null, name, sprite, 0, 0, 130, 106);
+        var img = Ui.Image(null, name, sprite, 0, 0, 140, 114);
         var go = img.gameObject;
         go.tag = tag;
-        var sweat = Ui.Image(img.transform, "Img_Sweat", "sweat_drop", 62, 40, 34, 44);
+        var sweat = Ui.Image(img.transform, "Img_Sweat", "sweat_drop", 66, 44, 36, 46);
         sweat.transform.localScale = Vector3.Zero;
         sweat.raycastTarget = false;
         var body = go.AddComponent<Rigidbody2D>();
         var box = go.AddComponent<BoxCollider2D>();
-        box.size = new Vector2(110, 88);
+        box.size = new Vector2(118, 94);
         var potato = go.AddComponent<Potato000>();
         potato.rb2D = body;
         potato.speed = FlickSpeed;

@@ -6,7 +6,7 @@ namespace PotatoFactory.Content;
 /// </summary>
 internal static class PlayField
 {
-    /// <summary>Inner edge of the toss zones, just outside the widest potato on the belt (x up to 150).</summary>
+    /// <summary>Inner edge of the toss zones, just outside the widest potato on the belt (x up to 160).</summary>
     public const float ZoneInnerX = 200f;
     /// <summary>The factory mouth swallows a potato when it reaches this height.</summary>
     public const float OutLineTop = -600f;

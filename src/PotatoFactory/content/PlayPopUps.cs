@@ -13,16 +13,16 @@ internal static class PlayPopUps
 
     /// <summary>
     /// The banner object starts far above the screen and falls until it passes the centre; its picture hangs
-    /// lower, comes to rest in view and shows the final score meanwhile.
+    /// lower and comes to rest in the upper half (above a declined continue offer) with the final score.
     /// </summary>
     public static GameObject GameOver()
     {
         var root = Ui.Node(null, "GameOver", 0, 0, 960, 320);
         root.AddComponent<GameOver000>().enabled = false;
-        var banner = Ui.Image(root.transform, "Img_GameOver", "gameover_banner", 0, -3300, 960, 320);
+        var banner = Ui.Image(root.transform, "Img_GameOver", "gameover_banner", 0, -3200, 960, 320);
         banner.raycastTarget = false;
-        banner.gameObject.AddComponent<BannerRest>().restY = 1.6f;
-        var score = Ui.Label(banner.transform, "Txt_FinalScore", "", 0, -230, 900, 110, 64, Color.white);
+        banner.gameObject.AddComponent<BannerRest>().restY = 6.0f;
+        var score = Ui.Label(banner.transform, "Txt_FinalScore", "", 0, -200, 900, 90, 64, Color.white);
         score.bold = true;
         score.outlineWidth = 6;
         score.outlineColor = ScreenUi.Outline;

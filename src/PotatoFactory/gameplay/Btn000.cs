@@ -25,6 +25,8 @@ public class Btn000 : Behaviour
     {
         var banner = GameObject.Find("GameOver")?.GetComponent<GameOver000>();
         if (banner is null) return;
+        // The offer stays in sight but can no longer be taken.
+        foreach (var b in GetComponentsInChildren<Button>()) b.interactable = false;
         banner.enabled = true;
         banner.GameOver();
     }

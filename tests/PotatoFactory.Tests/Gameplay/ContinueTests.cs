@@ -91,7 +91,7 @@ public class ContinueTests
         Assert.NotNull(h.Host.Find("Ant_Img"));
         var banner = h.Host.Get("Img_GameOver");
         h.Host.RunSeconds(3f);
-        Assert.InRange(banner.transform.position.Y, -1f, 5f);
+        Assert.Equal(6f, banner.transform.position.Y, 2);
         Assert.Equal("GamePlay", h.Host.ActiveScene);
         Assert.True(h.Host.RunUntil(() => h.Host.ActiveScene != "GamePlay", 800));
         Assert.Equal("GameClear", h.Host.ActiveScene);
