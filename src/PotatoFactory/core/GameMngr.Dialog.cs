@@ -2,6 +2,8 @@ namespace PotatoFactory.Core;
 
 public partial class GameMngr
 {
+    private const int FallbackDialogOrder = 1000;
+
     /// <summary>
     /// Opens the message dialog of a type ("OkOnly": OK alone; anything else: OK and Cancel) under the
     /// screen's "PopUpCanvas" and returns at once; the action ("shutdown", "vercheck", "itemGet", ...) runs on OK.
@@ -11,8 +13,9 @@ public partial class GameMngr
         tachEffectOn = false;
         CmnVal.DialogResult = "";
         var template = Assets.LoadTemplate("Dialog");
-        var canvas = CmnVal.GetComponentInObject<Transform>("PopUpCanvas");
-        if (template is null || canvas is null)
+        // A screen without its popup canvas still shows the message: a failure must never go unseen.
+        var canvas = CmnVal.GetComponentInObject<Transform>("PopUpCanvas") ?? Ui.Canvas("PopUpCanvas", FallbackDialogOrder).transform;
+        if (template is null)
         {
             Debug.LogError("Dialog could not be shown: " + comment);
             tachEffectOn = true;
@@ -65,8 +68,7 @@ public partial class GameMngr
         if (cmDspFlg == "0")
         {
             if (ads) ads.RewardFlg = 2;
-            // rewardOk belongs to the play code's part of this class.
-            gameObject.SendMessage("rewardOk");
+            rewardOk();
             return;
         }
         if (!ads) return;

@@ -24,7 +24,7 @@ public partial class GameMngr
         apiErroCd = "";
         if ((uint)ApiNum < (uint)slotFailed.Length) slotFailed[ApiNum] = false;
 
-        var request = new WebRequest(PotatoGame.Settings.ServerBaseUrl + apiName, reqMethod)
+        var request = new WebRequest(ApiAddress(apiName), reqMethod)
         {
             body = Encoding.UTF8.GetBytes(reqPara ?? ""),
         };
@@ -53,6 +53,12 @@ public partial class GameMngr
             showDialog("OkOnly", CmnVal.CommentComErr, "shutdown");
         }
         request.Dispose();
+    }
+
+    private static string ApiAddress(string apiName)
+    {
+        var root = PotatoGame.Settings.ServerBaseUrl ?? "";
+        return (root.EndsWith('/') ? root : root + "/") + apiName;
     }
 
     /// <summary>

@@ -186,4 +186,21 @@ public class DialogTests
         Assert.Equal(new[] { OkCancelDialog.DialogResult.Cancel }, seen);
         Assert.False(dialog);
     }
+
+    [Fact]
+    public void A_screen_without_its_popup_canvas_still_shows_the_failure()
+    {
+        using var s = CoreSession.Create();
+        s.Host.Resources.RegisterScene("Bare", () => { });
+        CoreScenes.BootInto(s.Host, "Main");
+        s.Host.World.RequestSceneLoad("Bare");
+        s.Host.RunFrames(1);
+        var dialog = Open("OkOnly", CmnVal.CommentComErr, "shutdown");
+        s.Host.RunFrames(1);
+        Assert.True(dialog.activeInHierarchy);
+        Assert.Contains(s.Host.LogLines, l => l.StartsWith("PopUpCanvas is not found at ", StringComparison.Ordinal));
+        s.Host.Click(Part(dialog, "Btn_Ok")!);
+        s.Host.RunFrames(2);
+        Assert.Equal("Splash", s.Host.ActiveScene);
+    }
 }
