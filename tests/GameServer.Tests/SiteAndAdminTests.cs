@@ -127,8 +127,9 @@ public sealed class HostTests
                 }
                 catch (HttpRequestException) { } // refused once the server stopped listening
             }).ToList();
-            await Task.Delay(20);
-            await host.DisposeAsync();
+            var waited = System.Diagnostics.Stopwatch.StartNew();
+            while (Volatile.Read(ref acknowledged) == 0 && waited.Elapsed < TimeSpan.FromSeconds(10)) await Task.Delay(1);
+            await host.DisposeAsync(); // while most requests are still under way
             await Task.WhenAll(traffic);
         }
         await using (var host = await GameServerHost.StartAsync(settings))

@@ -97,10 +97,6 @@ public static class Schema
             created_at BIGINT NOT NULL,
             mailed BIGINT NOT NULL DEFAULT 0
         );
-        CREATE TABLE counters (
-            name TEXT PRIMARY KEY,
-            value BIGINT NOT NULL
-        );
         """,
     ];
 
