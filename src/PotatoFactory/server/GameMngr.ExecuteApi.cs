@@ -10,6 +10,7 @@ public partial class GameMngr
 
     // Whether the last request on each slot ended without an error; a failed or timed-out slot is never read.
     private readonly bool[] slotFailed = new bool[50];
+    private GameObject? failureDialog;
 
     private static readonly Regex SecretFields = new("\"(pswrd|scsnkey)\"\\s*:\\s*\"(?:[^\"\\\\]|\\\\.)*\"", RegexOptions.CultureInvariant);
 
@@ -50,7 +51,8 @@ public partial class GameMngr
         {
             if ((uint)ApiNum < (uint)slotFailed.Length) slotFailed[ApiNum] = true;
             Debug.Log((request.error ?? "Request failed") + " [" + ApiNum + "]" + apiName);
-            showDialog("OkOnly", CmnVal.CommentComErr, "shutdown");
+            // Requests of one chain fail together when the server is away: one message is enough.
+            if (!failureDialog) failureDialog = showDialog("OkOnly", CmnVal.CommentComErr, "shutdown");
         }
         request.Dispose();
     }

@@ -125,4 +125,17 @@ public class TransportTests : IClassFixture<ServerFixture>
     [InlineData("{\"pswrd\":\"a\\\"b\",\"scsnkey\":\"K3Y\"}", "{\"pswrd\":\"***\",\"scsnkey\":\"***\"}")]
     [InlineData("{\"ncknm\":\"pswrd\"}", "{\"ncknm\":\"pswrd\"}")]
     public void Secrets_are_left_out_of_logged_bodies(string body, string logged) => Assert.Equal(logged, GameMngr.MaskSecrets(body));
+
+    [Fact]
+    public void With_the_server_away_the_whole_boot_chain_ends_in_one_failure_message()
+    {
+        using var s = Calls.Booted(PotatoFactory.Tests.Core.CoreSession.NoServer, "transport-away");
+        Calls.Run(s, 1);
+        Assert.Single(s.Host.World.AllObjects(), o => o.name == "Dialog");
+        // Without a game day there is no last week to ask for: nine of the ten requests go out.
+        Assert.Equal(9, s.Host.LogLines.Count(l => l.StartsWith("API:", StringComparison.Ordinal)));
+        Assert.Contains("GameDay:", s.Host.LogLines);
+        Assert.Equal("", CmnVal.playerId);
+        Assert.True(GameMngr.GMngr.apiLoad);
+    }
 }
