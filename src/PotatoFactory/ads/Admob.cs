@@ -51,6 +51,8 @@ public partial class Admob : Behaviour
 
     public override void Start()
     {
+        // A second mediator that destroyed itself in Awake still starts before the end of its frame.
+        if (!ReferenceEquals(live, this)) return;
         LoadAdmobInterstitial();
         LoadAdmobReward();
     }
