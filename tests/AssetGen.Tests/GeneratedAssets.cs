@@ -16,9 +16,3 @@ public sealed class GeneratedAssets : IDisposable
         if (Directory.Exists(Root)) Directory.Delete(Root, recursive: true);
     }
 }
-
-[CollectionDefinition(Name)]
-public sealed class GeneratedAssetsCollection : ICollectionFixture<GeneratedAssets>
-{
-    public const string Name = "generated assets";
-}

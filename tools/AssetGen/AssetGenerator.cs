@@ -69,5 +69,3 @@ public static class AssetGenerator
         File.WriteAllBytes(path, bytes);
     }
 }
-
-public sealed record GenerationReport(int Sprites, int Sounds);

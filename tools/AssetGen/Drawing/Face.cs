@@ -2,8 +2,6 @@ using SkiaSharp;
 
 namespace AssetGen.Drawing;
 
-public enum Mood { Happy, Grumpy, Startled, Silly, Sleepy, Proud, Sad, Talking, Determined }
-
 /// <summary>Cartoon faces shared by the potatoes, the fairy and the factory chief.</summary>
 public static class Face
 {

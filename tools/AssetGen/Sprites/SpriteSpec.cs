@@ -4,9 +4,3 @@ namespace AssetGen.Sprites;
 
 /// <summary>One sprite: its file name, pixel size and how to draw it onto a transparent canvas.</summary>
 public sealed record SpriteSpec(string Name, int Width, int Height, Action<SKCanvas> Draw);
-
-/// <summary>A family of related sprites (potatoes, buttons, ...).</summary>
-public interface ISpriteSet
-{
-    IEnumerable<SpriteSpec> Sprites();
-}

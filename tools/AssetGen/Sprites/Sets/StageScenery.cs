@@ -3,14 +3,6 @@ using SkiaSharp;
 
 namespace AssetGen.Sprites.Sets;
 
-public enum Weather { Clear, Stars, Snow, Petals, Leaves, Rain }
-
-public enum Landmark { None, Sea, Volcano, Castle, Mushrooms, CloudFloor, Dunes }
-
-/// <summary>What one stage picture shows.</summary>
-public sealed record StageTheme(string Name, SKColor SkyTop, SKColor SkyBottom, SKColor HillFar, SKColor HillNear,
-    bool Moon, Weather Weather, Landmark Landmark);
-
 /// <summary>Draws a stage's landscape: sky, sun or moon, hills, the factory, a potato field, weather.</summary>
 public static class StageScenery
 {

@@ -1,0 +1,7 @@
+namespace AssetGen.Sprites;
+
+/// <summary>A family of related sprites (potatoes, buttons, ...).</summary>
+public interface ISpriteSet
+{
+    IEnumerable<SpriteSpec> Sprites();
+}
