@@ -160,6 +160,20 @@ public class DispatcherTests : IClassFixture<ServerFixture>
         Assert.Null(Calls.OpenDialog());
     }
 
+    [Fact]
+    public void Without_a_game_manager_a_call_restarts_the_game_and_sends_nothing()
+    {
+        using var staged = StagedTransport.Install();
+        using var s = CoreSession.Create(server.ApiBase);
+        s.Host.Boot("Main");
+        var front = new GameObject("LoneFront").AddComponent<ApiMngr>();
+        var call = front.StartCoroutine(front.Api(2));
+        s.Host.RunFrames(3);
+        Assert.True(call.IsDone);
+        Assert.Equal("Splash", s.Host.ActiveScene);
+        Assert.Empty(staged.Transport.Requests);
+    }
+
     [Theory]
     [InlineData("2021-10-05", "20210928")]
     [InlineData("2021-01-03", "20201227")]
