@@ -52,8 +52,10 @@ public abstract class SiteAndAdminTests<TF>(TF fixture) : ServerTests<TF>(fixtur
         var metrics = await http.GetStringAsync("metrics");
         Assert.Contains("potato_http_requests_total{route=\"/api/account/check_account\",method=\"POST\",status=\"200\"}", metrics);
         Assert.Contains("potato_http_request_duration_seconds_bucket", metrics);
-        var doc = await http.GetStringAsync("openapi/v1.json");
-        Assert.Contains("/api/ranking/get_ranking", doc);
+        var doc = System.Text.Json.JsonDocument.Parse(await http.GetStringAsync("openapi/v1.json")).RootElement;
+        var apiPaths = doc.GetProperty("paths").EnumerateObject().Select(p => p.Name).Where(p => p.StartsWith("/api/", StringComparison.Ordinal)).ToList();
+        Assert.Equal(25, apiPaths.Count);
+        Assert.Equal(Paths.All.Select(r => "/api/" + r.Path).Order(), apiPaths.Order());
     }
 }
 
