@@ -68,9 +68,25 @@ public class MoveMngr : Behaviour
         _ = Input.gyroAttitude;
     }
 
+    /// <summary>Scales the subject by the distance of the first two touches against the distance when the pinch began.</summary>
     public void PinchIn(float startDistance, float min, float max, float view)
     {
         if (Input.touchCount < 2) return;
+        float d = Vector2.Distance(Input.GetTouch(0).position, Input.GetTouch(1).position);
+        if (d == startDistance) return;
+        if (sjtObj && ReferenceEquals(sjtObj, Camera.main.gameObject))
+        {
+            float s = d < startDistance ? (min > view ? min : view) : (view > max ? max : view);
+            sjtObj!.transform.localScale = new Vector3(s, s, 1);
+            return;
+        }
+        if (sjtRctTrsfm is null) return;
+        var size = sjtRctTrsfm.sizeDelta;
+        bool small = size.X < min && size.Y < min;
+        bool large = max < size.X && max < size.Y;
+        sjtRctTrsfm.localScale = d < startDistance
+            ? (small ? new Vector3(min, min, 0) : new Vector3(size.X, size.Y, 0))
+            : (large ? new Vector3(max, max, 0) : new Vector3(size.X, size.Y, 0));
     }
 
     private static float PingPong(float t, float length)
