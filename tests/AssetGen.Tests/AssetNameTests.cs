@@ -67,21 +67,42 @@ public sealed partial class AssetNameTests(GeneratedAssets assets)
         Assert.Empty(documented.Except(generated).Order());
     }
 
-    /// <summary>First cells of the tables, with "a .. b" ranges expanded by their trailing number.</summary>
-    private static HashSet<string> DocumentedNames(string markdown)
+    [Fact]
+    public void Documentation_gives_every_sprite_its_real_pixel_size()
     {
-        var names = new HashSet<string>();
+        var specs = Sprites.SpriteCatalog.All().ToDictionary(s => s.Name);
+        var rows = DocumentedRows(File.ReadAllText(Path.Combine(RepoRoot(), "docs", "ASSETS.md")));
+        int checkedRows = 0;
+        foreach (var (name, second) in rows)
+        {
+            var size = SizePattern().Match(second);
+            if (!size.Success || !specs.TryGetValue(name, out var spec)) continue;
+            Assert.Equal($"{spec.Width} x {spec.Height}", $"{size.Groups[1].Value} x {size.Groups[2].Value}");
+            checkedRows++;
+        }
+        Assert.Equal(specs.Count, checkedRows);
+    }
+
+    private static HashSet<string> DocumentedNames(string markdown) => DocumentedRows(markdown).Select(r => r.Name).ToHashSet();
+
+    /// <summary>First and second cells of the tables, with "a .. b" ranges expanded by their trailing number.</summary>
+    private static List<(string Name, string Second)> DocumentedRows(string markdown)
+    {
+        var names = new List<(string, string)>();
         foreach (var line in markdown.Split('\n'))
         {
             if (!line.StartsWith("| ") || line.StartsWith("| Name") || line.StartsWith("|---")) continue;
-            foreach (var part in line.Split('|')[1].Split(','))
+            var cells = line.Split('|');
+            string second = cells.Length > 2 ? cells[2].Trim() : "";
+            foreach (var part in cells[1].Split(','))
             {
                 var item = part.Trim();
                 var range = RangePattern().Match(item);
-                if (!range.Success) { names.Add(item); continue; }
+                if (!range.Success) { names.Add((item, second)); continue; }
                 string stem = range.Groups[1].Value, from = range.Groups[2].Value, to = range.Groups[4].Value;
                 int a = int.Parse(from), b = int.Parse(to);
-                for (int i = Math.Min(a, b); i <= Math.Max(a, b); i++) names.Add(stem + i.ToString().PadLeft(from.Length, '0') + range.Groups[3].Value);
+                for (int i = Math.Min(a, b); i <= Math.Max(a, b); i++)
+                    names.Add((stem + i.ToString().PadLeft(from.Length, '0') + range.Groups[3].Value, second));
             }
         }
         return names;
@@ -96,6 +117,9 @@ public sealed partial class AssetNameTests(GeneratedAssets assets)
 
     [GeneratedRegex(@"^(.*?)(\d+)([A-Za-z]*) \.\. \1(\d+)\3$")]
     private static partial Regex RangePattern();
+
+    [GeneratedRegex(@"^(\d+) x (\d+)")]
+    private static partial Regex SizePattern();
 
     [GeneratedRegex(@"^[A-Za-z0-9_+\-]+$")]
     private static partial Regex SafeName();
