@@ -21,9 +21,6 @@ public sealed class FirstBannerView
         Position = position;
     }
 
-    /// <summary>The banner on screen, once loaded.</summary>
-    public GameObject? Card => card;
-
     public void LoadAd(FirstAdRequest request)
     {
         if (loading || destroyed) return;

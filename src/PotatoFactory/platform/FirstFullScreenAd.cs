@@ -22,8 +22,6 @@ public abstract class FirstFullScreenAd
     protected abstract float RewardSeconds { get; }
 
     public bool IsLoaded() => state == State.Loaded;
-    public bool IsShowing => state == State.Showing;
-    public bool HasFailedToLoad => state == State.Failed;
 
     public void LoadAd(FirstAdRequest request)
     {
@@ -64,9 +62,6 @@ public abstract class FirstFullScreenAd
         state = State.Showing;
         Deliver(() => OnAdOpening?.Invoke(this, EventArgs.Empty));
     }
-
-    /// <summary>The close button of the showing advertisement (tests press it through the overlay).</summary>
-    public TestAdScreen? Screen => screen;
 
     public void Destroy()
     {

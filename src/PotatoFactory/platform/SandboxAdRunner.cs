@@ -49,8 +49,6 @@ public sealed class SandboxAdRunner : Behaviour
     /// <summary>Whether a load succeeds under these settings.</summary>
     public bool Fills(NetworkSettings s) => !s.FailLoads && (s.FillRate >= 1 || (s.FillRate > 0 && fill.NextDouble() < s.FillRate));
 
-    public int PendingCount => pending.Count;
-
     public override void Update()
     {
         if (pending.Count == 0) return;

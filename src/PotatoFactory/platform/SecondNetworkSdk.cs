@@ -29,9 +29,6 @@ public static class SecondNetworkSdk
 
     /// <summary>Shows a loaded placement; the show listener hears its events along with the registered ones.</summary>
     public static void Show(string placementId, ISecondNetworkListener? showListener = null) => Net.Show(placementId, showListener);
-
-    /// <summary>The full-screen advertisement on screen, if any.</summary>
-    public static TestAdScreen? Screen => Net.Screen;
 }
 
 /// <summary>The second network's banner: one per process, hidden and shown again without being destroyed.</summary>
