@@ -13,6 +13,7 @@ public sealed class RewardedAdTests
     {
         using var bed = AdBed.Start(s => s.Ads.First.FailLoads = firstFails);
         bed.Settle();
+        Assert.Equal(0, bed.Ads.RewardFlg);
 
         bed.AskForContinue();
         Assert.Equal(1, bed.Ads.RewardFlg);
