@@ -91,6 +91,7 @@ public partial class MsnMngr
 
     private static int Num(string? s) => string.IsNullOrEmpty(s) ? 0 : CmnVal.ConvInt(s);
 
+    // Progress never wraps around, however many scores a week adds up.
     private static string Add(string level, int plus) =>
-        (Num(level) + plus).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        ((int)Math.Clamp((long)Num(level) + plus, int.MinValue, int.MaxValue)).ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -86,6 +86,15 @@ public class MissionListTests
     }
 
     [Fact]
+    public void Progress_stops_at_the_largest_number_instead_of_wrapping()
+    {
+        var m = With(Mission("W_2021_000", "5000", "2147483000"));
+        m.Mission_Count_Upd("W_2021_000", 5000, 0, 0, 0, 0);
+        Assert.Equal("2147483647", m.msnList!.mssnlst[0].achlv1);
+        Assert.True(m.Mission_Complete_Check("W_2021_000"));
+    }
+
+    [Fact]
     public void The_index_is_that_of_the_first_record_with_the_id()
     {
         var m = With(Mission("a", "1", "0"), Mission("b", "1", "0"), Mission("b", "1", "0"));
