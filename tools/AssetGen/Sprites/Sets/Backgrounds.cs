@@ -169,6 +169,22 @@ public static class Backgrounds
             p.Close();
             c.DrawPath(p, stripe);
         }
+        // a little belt of potatoes riding along the bottom
+        using (var belt = Shapes.RoundRect(-20, 850, W + 40, 44, 22))
+            Toon.Shape(c, belt, new ToonStyle(Palette.Rubber) { Light = Palette.RubberLight, Outline = 3, ShadowDy = 3, ShadowBlur = 2, Highlight = 0 });
+        for (float x = 20; x < W; x += 46)
+        {
+            using var roller = Shapes.Circle(x, 872, 8);
+            Toon.Flat(c, roller, Palette.Roller, 2.5f);
+        }
+        var looks = new[] { Mood.Happy, Mood.Sleepy, Mood.Silly, Mood.Happy, Mood.Proud };
+        for (int i = 0; i < looks.Length; i++)
+        {
+            float x = 60 + i * 105;
+            using var potato = Shapes.Blob(x, 826, 38, 30, 1300 + (ulong)i, 0.06f);
+            Toon.Shape(c, potato, new ToonStyle(Palette.Potato) { Light = Palette.PotatoLight, Outline = 3, ShadowDy = 3, ShadowBlur = 2 });
+            Face.Draw(c, x, 828, 22, looks[i]);
+        }
     }
 
     private static void Cloud(SKCanvas c, float x, float y, float s)
