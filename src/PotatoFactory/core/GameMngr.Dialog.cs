@@ -32,7 +32,12 @@ public partial class GameMngr
             if (ok is not null) ok.transform.localPosition = new Vector3(0, -140, 0);
         }
         var buttons = dialog.GetComponent<OkCancelDialog>();
-        if (buttons is not null) buttons.FixDialog = r => DialogReaction(r, method);
+        if (buttons is not null)
+        {
+            buttons.FixDialog = r => DialogReaction(r, method);
+            // Taken away with its screen: no reaction, but touches must not stay without their effect.
+            buttons.Dismissed = () => tachEffectOn = true;
+        }
         return dialog;
     }
 

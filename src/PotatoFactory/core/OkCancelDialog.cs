@@ -11,6 +11,9 @@ public class OkCancelDialog : Behaviour
 
     public Action<DialogResult>? FixDialog { get; set; }
 
+    /// <summary>Runs when the dialog goes away with its screen, without a button press.</summary>
+    public Action? Dismissed { get; set; }
+
     public void OnOk() => Close(DialogResult.OK);
 
     public void OnCancel() => Close(DialogResult.Cancel);
@@ -23,6 +26,11 @@ public class OkCancelDialog : Behaviour
         FixDialog?.Invoke(result);
         Destroy(gameObject);
         Assets.UnloadUnusedAssets();
+    }
+
+    public override void OnDestroy()
+    {
+        if (!closing) Dismissed?.Invoke();
     }
 
     private bool closing;

@@ -169,6 +169,7 @@ public class DialogTests
         Assert.False(dialog);
         Assert.Equal("GamePlay", s.Host.ActiveScene);
         Assert.DoesNotContain("Result:Ok", s.Host.LogLines);
+        Assert.True(GameMngr.GMngr.tachEffectOn);
     }
 
     [Fact]
