@@ -70,17 +70,17 @@ public sealed partial class AssetNameTests(GeneratedAssets assets)
     [Fact]
     public void Documentation_gives_every_sprite_its_real_pixel_size()
     {
-        var specs = Sprites.SpriteCatalog.All().ToDictionary(s => s.Name);
+        var definitions = Sprites.SpriteCatalog.All().ToDictionary(s => s.Name);
         var rows = DocumentedRows(File.ReadAllText(Path.Combine(RepoRoot(), "docs", "ASSETS.md")));
         int checkedRows = 0;
         foreach (var (name, second) in rows)
         {
             var size = SizePattern().Match(second);
-            if (!size.Success || !specs.TryGetValue(name, out var spec)) continue;
-            Assert.Equal($"{spec.Width} x {spec.Height}", $"{size.Groups[1].Value} x {size.Groups[2].Value}");
+            if (!size.Success || !definitions.TryGetValue(name, out var definition)) continue;
+            Assert.Equal($"{definition.Width} x {definition.Height}", $"{size.Groups[1].Value} x {size.Groups[2].Value}");
             checkedRows++;
         }
-        Assert.Equal(specs.Count, checkedRows);
+        Assert.Equal(definitions.Count, checkedRows);
     }
 
     private static HashSet<string> DocumentedNames(string markdown) => DocumentedRows(markdown).Select(r => r.Name).ToHashSet();

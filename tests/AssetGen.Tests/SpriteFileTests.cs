@@ -15,7 +15,7 @@ public sealed class SpriteFileTests(GeneratedAssets assets)
 
     public static TheoryData<string> AllSprites() => [.. AssetCatalog.SpriteNames];
 
-    private static readonly Dictionary<string, SpriteSpec> Specs = SpriteCatalog.All().ToDictionary(s => s.Name);
+    private static readonly Dictionary<string, SpriteDefinition> Definitions = SpriteCatalog.All().ToDictionary(s => s.Name);
 
     [Theory]
     [MemberData(nameof(AllSprites))]
@@ -26,8 +26,8 @@ public sealed class SpriteFileTests(GeneratedAssets assets)
         using var codec = SKCodec.Create(new MemoryStream(bytes));
         Assert.NotNull(codec);
         Assert.Equal(SKEncodedImageFormat.Png, codec.EncodedFormat);
-        Assert.Equal(Specs[name].Width, codec.Info.Width);
-        Assert.Equal(Specs[name].Height, codec.Info.Height);
+        Assert.Equal(Definitions[name].Width, codec.Info.Width);
+        Assert.Equal(Definitions[name].Height, codec.Info.Height);
         Assert.NotEqual(SKAlphaType.Opaque, codec.Info.AlphaType);
         using var bitmap = SKBitmap.Decode(bytes);
         Assert.NotNull(bitmap);

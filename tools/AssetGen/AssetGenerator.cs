@@ -24,14 +24,14 @@ public static class AssetGenerator
         var sounds = SoundCatalog.All().Where(s => Matches(s.Name, only)).ToList();
         var images = new ConcurrentDictionary<string, SkiaSharp.SKImage>();
 
-        Parallel.ForEach(sprites, spec =>
+        Parallel.ForEach(sprites, definition =>
         {
-            var image = SpriteRenderer.Render(spec);
-            WriteIfChanged(Path.Combine(spriteDir, spec.Name + ".png"), SpriteRenderer.EncodePng(image));
-            images[spec.Name] = image;
+            var image = SpriteRenderer.Render(definition);
+            WriteIfChanged(Path.Combine(spriteDir, definition.Name + ".png"), SpriteRenderer.EncodePng(image));
+            images[definition.Name] = image;
         });
-        Parallel.ForEach(sounds, spec =>
-            WriteIfChanged(Path.Combine(soundDir, spec.Name + ".wav"), WavFile.Encode(spec.Render())));
+        Parallel.ForEach(sounds, definition =>
+            WriteIfChanged(Path.Combine(soundDir, definition.Name + ".wav"), WavFile.Encode(definition.Render())));
 
         if (only is null)
         {

@@ -9,7 +9,7 @@ public static class SoundCatalog
     /// <summary>The music loops (played with looping on).</summary>
     public static readonly string[] MusicNames = ["TitleBGM0001", "GamePlayBGM0001", "Koujyoucho_01"];
 
-    public static IReadOnlyList<SoundSpec> All() =>
+    public static IReadOnlyList<SoundDefinition> All() =>
     [
         new("TitleBGM0001", TitleTheme.Render),
         new("GamePlayBGM0001", PlayTheme.Render),

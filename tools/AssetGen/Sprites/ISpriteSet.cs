@@ -3,5 +3,5 @@ namespace AssetGen.Sprites;
 /// <summary>A family of related sprites (potatoes, buttons, ...).</summary>
 public interface ISpriteSet
 {
-    IEnumerable<SpriteSpec> Sprites();
+    IEnumerable<SpriteDefinition> Sprites();
 }

@@ -20,7 +20,7 @@ public static class SpriteCatalog
         new AdSprites(),
     ];
 
-    public static IReadOnlyList<SpriteSpec> All()
+    public static IReadOnlyList<SpriteDefinition> All()
     {
         var list = Sets.SelectMany(s => s.Sprites()).ToList();
         var duplicate = list.GroupBy(s => s.Name).FirstOrDefault(g => g.Count() > 1);

@@ -5,12 +5,12 @@ namespace AssetGen.Sprites;
 /// <summary>Draws a sprite into pixels and encodes it as PNG.</summary>
 public static class SpriteRenderer
 {
-    public static SKImage Render(SpriteSpec spec)
+    public static SKImage Render(SpriteDefinition definition)
     {
-        var info = new SKImageInfo(spec.Width, spec.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
-        using var surface = SKSurface.Create(info) ?? throw new InvalidOperationException($"no surface for {spec.Name}");
+        var info = new SKImageInfo(definition.Width, definition.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var surface = SKSurface.Create(info) ?? throw new InvalidOperationException($"no surface for {definition.Name}");
         surface.Canvas.Clear(SKColors.Transparent);
-        spec.Draw(surface.Canvas);
+        definition.Draw(surface.Canvas);
         surface.Canvas.Flush();
         return surface.Snapshot();
     }

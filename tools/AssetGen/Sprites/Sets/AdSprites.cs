@@ -8,24 +8,24 @@ public sealed class AdSprites : ISpriteSet
 {
     private static readonly SKColor Teal = new(0x2E, 0xB8, 0xA8), Navy = new(0x2A, 0x3A, 0x6A);
 
-    public IEnumerable<SpriteSpec> Sprites()
+    public IEnumerable<SpriteDefinition> Sprites()
     {
-        yield return new SpriteSpec("ad_test_banner", 960, 150, c =>
+        yield return new SpriteDefinition("ad_test_banner", 960, 150, c =>
         {
             Card(c, new SKRect(4, 4, 956, 146), 24, Teal);
             AdTag(c, 60, 75);
             ChipsBag(c, 180, 75, 0.42f);
             TextArt.Latin(c, "TEST BANNER 320x50", 570, 75, 50, new TextStyle(SKColors.White, Palette.Cream) { Outline = 5 }, 680, 0.2f);
         });
-        yield return new SpriteSpec("ad_test_rect", 600, 500, c =>
+        yield return new SpriteDefinition("ad_test_rect", 600, 500, c =>
         {
             Card(c, new SKRect(6, 6, 594, 494), 36, Palette.Purple);
             AdTag(c, 70, 60);
             ChipsBag(c, 300, 220, 1f);
             TextArt.Latin(c, "TEST AD 300x250", 300, 430, 48, new TextStyle(SKColors.White, Palette.Cream) { Outline = 5 }, 520, 0.2f);
         });
-        yield return new SpriteSpec("ad_test_interstitial", 540, 960, c => FullScreen(c, Navy, "INTERSTITIAL", gift: false));
-        yield return new SpriteSpec("ad_test_rewarded", 540, 960, c => FullScreen(c, new SKColor(0x8A, 0x3A, 0x9A), "REWARDED", gift: true));
+        yield return new SpriteDefinition("ad_test_interstitial", 540, 960, c => FullScreen(c, Navy, "INTERSTITIAL", gift: false));
+        yield return new SpriteDefinition("ad_test_rewarded", 540, 960, c => FullScreen(c, new SKColor(0x8A, 0x3A, 0x9A), "REWARDED", gift: true));
     }
 
     private static void Card(SKCanvas c, SKRect r, float radius, SKColor color)

@@ -11,7 +11,7 @@ public sealed class ButtonSprites : ISpriteSet
         ("green", Palette.Leaf), ("red", Palette.Tomato), ("yellow", Palette.Sunny), ("blue", Palette.Sky), ("gray", Palette.Gray),
     ];
 
-    public IEnumerable<SpriteSpec> Sprites()
+    public IEnumerable<SpriteDefinition> Sprites()
     {
         foreach (var (name, color) in Colors)
             yield return Plain($"btn_{name}_wide", 620, 160, color);
@@ -24,19 +24,19 @@ public sealed class ButtonSprites : ISpriteSet
         yield return Round("btn_settings", 130, Palette.Steel, (c, x, y, s) => Icons.Gear(c, x, y, s));
         yield return Round("btn_help", 130, Palette.Sunny, (c, x, y, s) => Icons.Question(c, x, y, s));
         yield return Round("btn_pause", 130, Palette.Steel, (c, x, y, s) => Icons.Pause(c, x, y, s));
-        yield return new SpriteSpec("btn_play", 420, 200, c =>
+        yield return new SpriteDefinition("btn_play", 420, 200, c =>
         {
             Ui.Button(c, new SKRect(8, 6, 412, 190), Palette.Leaf, 70, 14);
             Icons.Play(c, 210, 90, 120);
         });
-        yield return new SpriteSpec("Btn_Configration_On000", 240, 110, c => Switch(c, on: true));
-        yield return new SpriteSpec("Btn_Configration_Off000", 240, 110, c => Switch(c, on: false));
+        yield return new SpriteDefinition("Btn_Configration_On000", 240, 110, c => Switch(c, on: true));
+        yield return new SpriteDefinition("Btn_Configration_Off000", 240, 110, c => Switch(c, on: false));
     }
 
-    private static SpriteSpec Plain(string name, int w, int h, SKColor color) =>
+    private static SpriteDefinition Plain(string name, int w, int h, SKColor color) =>
         new(name, w, h, c => Ui.Button(c, new SKRect(6, 4, w - 6, h - 10), color, lip: Math.Max(8, h * 0.08f)));
 
-    private static SpriteSpec Round(string name, int size, SKColor color, Action<SKCanvas, float, float, float> icon) =>
+    private static SpriteDefinition Round(string name, int size, SKColor color, Action<SKCanvas, float, float, float> icon) =>
         new(name, size, size, c =>
         {
             float r = size / 2f - 9;

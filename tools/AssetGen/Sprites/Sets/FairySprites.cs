@@ -8,17 +8,17 @@ public sealed class FairySprites : ISpriteSet
 {
     private static readonly float[] FlapAngles = [-28f, -6f, 18f, -6f];
 
-    public IEnumerable<SpriteSpec> Sprites()
+    public IEnumerable<SpriteDefinition> Sprites()
     {
         for (int i = 0; i < FlapAngles.Length; i++)
         {
             float angle = FlapAngles[i], bob = i == 2 ? 3 : i == 0 ? -3 : 0;
-            yield return new SpriteSpec($"fairy_{i}", 160, 160, c => Fairy(c, angle, bob, Mood.Happy, wave: false));
+            yield return new SpriteDefinition($"fairy_{i}", 160, 160, c => Fairy(c, angle, bob, Mood.Happy, wave: false));
         }
-        yield return new SpriteSpec("fairy_tap_0", 160, 160, c => Fairy(c, -34, -4, Mood.Startled, wave: false));
-        yield return new SpriteSpec("fairy_tap_1", 160, 160, c => Fairy(c, -10, 0, Mood.Talking, wave: false));
-        yield return new SpriteSpec("fairy_close_0", 160, 160, c => Fairy(c, 10, 2, Mood.Sad, wave: false));
-        yield return new SpriteSpec("fairy_close_1", 160, 160, c => Fairy(c, -18, 0, Mood.Sleepy, wave: true));
+        yield return new SpriteDefinition("fairy_tap_0", 160, 160, c => Fairy(c, -34, -4, Mood.Startled, wave: false));
+        yield return new SpriteDefinition("fairy_tap_1", 160, 160, c => Fairy(c, -10, 0, Mood.Talking, wave: false));
+        yield return new SpriteDefinition("fairy_close_0", 160, 160, c => Fairy(c, 10, 2, Mood.Sad, wave: false));
+        yield return new SpriteDefinition("fairy_close_1", 160, 160, c => Fairy(c, -18, 0, Mood.Sleepy, wave: true));
     }
 
     private static void Fairy(SKCanvas c, float wingAngle, float bob, Mood mood, bool wave)

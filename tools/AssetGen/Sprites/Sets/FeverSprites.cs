@@ -10,19 +10,19 @@ public sealed class FeverSprites : ISpriteSet
     private static readonly SKColor YellowGlow = new(0xFF, 0xE0, 0x50);
     private static readonly SKColor CountGlow = new(0xFF, 0x80, 0x40);
 
-    public IEnumerable<SpriteSpec> Sprites()
+    public IEnumerable<SpriteDefinition> Sprites()
     {
-        yield return new SpriteSpec("fever_banner", 900, 300, DrawBanner);
-        yield return new SpriteSpec("Light_ZUBZUB_purple", 760, 200, c => TopLight(c, PurpleGlow, "FEVER TIME!"));
-        yield return new SpriteSpec("Light_ZUBZUB_yellow", 760, 200, c => TopLight(c, YellowGlow, "FEVER TIME!"));
+        yield return new SpriteDefinition("fever_banner", 900, 300, DrawBanner);
+        yield return new SpriteDefinition("Light_ZUBZUB_purple", 760, 200, c => TopLight(c, PurpleGlow, "FEVER TIME!"));
+        yield return new SpriteDefinition("Light_ZUBZUB_yellow", 760, 200, c => TopLight(c, YellowGlow, "FEVER TIME!"));
         for (int d = 5; d >= 0; d--)
         {
             int digit = d;
-            yield return new SpriteSpec($"Light_Countdown_000{digit}", 760, 200, c => TopLight(c, CountGlow, digit.ToString()));
+            yield return new SpriteDefinition($"Light_Countdown_000{digit}", 760, 200, c => TopLight(c, CountGlow, digit.ToString()));
         }
-        yield return new SpriteSpec("light_side_0", 120, 360, c => SideLight(c, lit: i => i % 2 == 0, Palette.Tomato));
-        yield return new SpriteSpec("light_side_1", 120, 360, c => SideLight(c, lit: i => i % 2 == 1, Palette.Sunny));
-        yield return new SpriteSpec("light_side_off", 120, 360, c => SideLight(c, lit: _ => false, Palette.Sunny));
+        yield return new SpriteDefinition("light_side_0", 120, 360, c => SideLight(c, lit: i => i % 2 == 0, Palette.Tomato));
+        yield return new SpriteDefinition("light_side_1", 120, 360, c => SideLight(c, lit: i => i % 2 == 1, Palette.Sunny));
+        yield return new SpriteDefinition("light_side_off", 120, 360, c => SideLight(c, lit: _ => false, Palette.Sunny));
     }
 
     private static void DrawBanner(SKCanvas c)

@@ -15,27 +15,27 @@ public sealed class ItemSprites : ISpriteSet
         ("ItmGameplay0005", "Ant_Bomb", ItemArt.BombColor, ItemArt.Bomb, AnimationArt.Bomb),
     ];
 
-    public IEnumerable<SpriteSpec> Sprites()
+    public IEnumerable<SpriteDefinition> Sprites()
     {
         foreach (var item in Items)
-            yield return new SpriteSpec(item.Icon, 160, 160, c => Icon(c, item.Color, item.Art));
-        yield return new SpriteSpec("BtnItemCount_0001", 90, 90, c =>
+            yield return new SpriteDefinition(item.Icon, 160, 160, c => Icon(c, item.Color, item.Art));
+        yield return new SpriteDefinition("BtnItemCount_0001", 90, 90, c =>
         {
             using var disc = Shapes.Circle(45, 43, 34);
             Toon.Shape(c, disc, new ToonStyle(Palette.Tomato) { ShadowDy = 4, Highlight = 0.5f });
             using var inner = Shapes.Circle(45, 43, 25);
             Toon.Flat(c, inner, Palette.Cream, 3, Palette.TomatoDark);
         });
-        yield return new SpriteSpec("Btn_ItemUseCheck000", 90, 90, c =>
+        yield return new SpriteDefinition("Btn_ItemUseCheck000", 90, 90, c =>
         {
             using var disc = Shapes.Circle(45, 43, 34);
             Toon.Shape(c, disc, new ToonStyle(Palette.Leaf) { ShadowDy = 4, Highlight = 0.5f });
             Icons.Check(c, 45, 44, 54);
         });
         foreach (var item in Items)
-            yield return new SpriteSpec(item.Animation, 900, 900, item.Picture);
-        yield return new SpriteSpec("Ant_Img", 540, 960, DrawOverlay);
-        yield return new SpriteSpec("overlay_dim", 16, 16, c => c.Clear(SKColors.Black.WithAlpha(140)));
+            yield return new SpriteDefinition(item.Animation, 900, 900, item.Picture);
+        yield return new SpriteDefinition("Ant_Img", 540, 960, DrawOverlay);
+        yield return new SpriteDefinition("overlay_dim", 16, 16, c => c.Clear(SKColors.Black.WithAlpha(140)));
     }
 
     private static void Icon(SKCanvas c, SKColor color, Action<SKCanvas> art)

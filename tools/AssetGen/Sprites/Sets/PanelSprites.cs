@@ -6,16 +6,16 @@ namespace AssetGen.Sprites.Sets;
 /// <summary>Dialog and popup frames, plain panels, the placard, headlines, rank badges and small pieces of popups.</summary>
 public sealed class PanelSprites : ISpriteSet
 {
-    public IEnumerable<SpriteSpec> Sprites()
+    public IEnumerable<SpriteDefinition> Sprites()
     {
-        yield return new SpriteSpec("dialog_frame", 900, 600, c => Frame(c, 900, 600, Palette.Wood, 34));
-        yield return new SpriteSpec("popup_frame", 960, 1240, c => Frame(c, 960, 1240, Palette.Wood, 40));
-        yield return new SpriteSpec("panel_cream", 900, 900, c => Ui.Panel(c, new SKRect(12, 10, 888, 880), Palette.CreamDark, Palette.Cream, 56, 16));
-        yield return new SpriteSpec("panel_brown", 900, 900, c => Ui.Panel(c, new SKRect(12, 10, 888, 880), Palette.WoodDark, Palette.Wood, 56, 16));
-        yield return new SpriteSpec("panel_header", 800, 140, c => Ui.Ribbon(c, new SKRect(80, 16, 720, 96), Palette.Tomato, 64));
-        yield return new SpriteSpec("input_field", 800, 110, DrawInput);
-        yield return new SpriteSpec("placard", 900, 620, DrawPlacard);
-        yield return new SpriteSpec("chief", 300, 300, DrawChief);
+        yield return new SpriteDefinition("dialog_frame", 900, 600, c => Frame(c, 900, 600, Palette.Wood, 34));
+        yield return new SpriteDefinition("popup_frame", 960, 1240, c => Frame(c, 960, 1240, Palette.Wood, 40));
+        yield return new SpriteDefinition("panel_cream", 900, 900, c => Ui.Panel(c, new SKRect(12, 10, 888, 880), Palette.CreamDark, Palette.Cream, 56, 16));
+        yield return new SpriteDefinition("panel_brown", 900, 900, c => Ui.Panel(c, new SKRect(12, 10, 888, 880), Palette.WoodDark, Palette.Wood, 56, 16));
+        yield return new SpriteDefinition("panel_header", 800, 140, c => Ui.Ribbon(c, new SKRect(80, 16, 720, 96), Palette.Tomato, 64));
+        yield return new SpriteDefinition("input_field", 800, 110, DrawInput);
+        yield return new SpriteDefinition("placard", 900, 620, DrawPlacard);
+        yield return new SpriteDefinition("chief", 300, 300, DrawChief);
         yield return Headline("MissionClear", "ミッションクリア!", "MISSION CLEAR!", Palette.Leaf);
         yield return Headline("LoginBonus", "ログインボーナス", "LOGIN BONUS", Palette.Sky);
         yield return Headline("RewardBonus", "ごほうびゲット!", "REWARD!", Palette.Purple);
@@ -26,18 +26,18 @@ public sealed class PanelSprites : ISpriteSet
         yield return Headline("headline_items", "アイテム", "ITEMS", Palette.Sky);
         yield return Headline("headline_settings", "せってい", "SETTINGS", Palette.Steel);
         yield return Headline("headline_stage", "ステージ", "STAGE", Palette.Leaf);
-        yield return new SpriteSpec("img_new_record", 640, 220, DrawNewRecord);
+        yield return new SpriteDefinition("img_new_record", 640, 220, DrawNewRecord);
         yield return RankBadge("Rank_001", 1, new SKColor(0xFF, 0xC8, 0x2E));
         yield return RankBadge("Rank_002", 2, new SKColor(0xC8, 0xD0, 0xDC));
         yield return RankBadge("Rank_003", 3, new SKColor(0xD8, 0x8A, 0x4A));
-        yield return new SpriteSpec("ranking_row", 920, 110, c => Ui.Panel(c, new SKRect(8, 4, 912, 90), Palette.CreamDark, Palette.Cream, 30, 8));
-        yield return new SpriteSpec("item_slot", 190, 190, DrawItemSlot);
-        yield return new SpriteSpec("stamina_on", 70, 70, c => Stamina(c, on: true));
-        yield return new SpriteSpec("stamina_off", 70, 70, c => Stamina(c, on: false));
-        yield return new SpriteSpec("Img_StmnText", 700, 120, c =>
+        yield return new SpriteDefinition("ranking_row", 920, 110, c => Ui.Panel(c, new SKRect(8, 4, 912, 90), Palette.CreamDark, Palette.Cream, 30, 8));
+        yield return new SpriteDefinition("item_slot", 190, 190, DrawItemSlot);
+        yield return new SpriteDefinition("stamina_on", 70, 70, c => Stamina(c, on: true));
+        yield return new SpriteDefinition("stamina_off", 70, 70, c => Stamina(c, on: false));
+        yield return new SpriteDefinition("Img_StmnText", 700, 120, c =>
             TextArt.Japanese(c, "スタミナがたりません", "NO STAMINA", 350, 60, 64,
                 new TextStyle(SKColors.White, Palette.Cream) { Outline = 7, OutlineColor = Palette.TomatoDark }, 660));
-        yield return new SpriteSpec("btn_stamina_reward", 260, 110, c =>
+        yield return new SpriteDefinition("btn_stamina_reward", 260, 110, c =>
         {
             Ui.Button(c, new SKRect(6, 4, 254, 100), Palette.Sunny, lip: 9);
             Icons.Video(c, 130, 48, 70);
@@ -125,7 +125,7 @@ public sealed class PanelSprites : ISpriteSet
         Toon.Shape(c, badge, new ToonStyle(Palette.Sunny) { Outline = 4, Shadow = false });
     }
 
-    private static SpriteSpec Headline(string name, string japanese, string latin, SKColor color) =>
+    private static SpriteDefinition Headline(string name, string japanese, string latin, SKColor color) =>
         new(name, 800, 180, c =>
         {
             Ui.Ribbon(c, new SKRect(86, 26, 714, 126), color, 70);
@@ -148,7 +148,7 @@ public sealed class PanelSprites : ISpriteSet
         ScoreSprites.Sparkle(c, 600, 170, 20);
     }
 
-    private static SpriteSpec RankBadge(string name, int place, SKColor metal) =>
+    private static SpriteDefinition RankBadge(string name, int place, SKColor metal) =>
         new(name, 110, 110, c =>
         {
             // ribbon tails below a medal

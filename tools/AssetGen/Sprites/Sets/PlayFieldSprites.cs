@@ -8,24 +8,24 @@ public sealed class PlayFieldSprites : ISpriteSet
 {
     public const int BeltWidth = 420, BeltSegment = 3300, BeltTile = 330;
 
-    public IEnumerable<SpriteSpec> Sprites()
+    public IEnumerable<SpriteDefinition> Sprites()
     {
-        yield return new SpriteSpec("bg_play", 540, 960, Backgrounds.Play);
-        yield return new SpriteSpec("belt_segment", BeltWidth, BeltSegment, c => Belt(c, BeltSegment));
-        yield return new SpriteSpec("belt_tile", BeltWidth, BeltTile, c => Belt(c, BeltTile));
-        yield return new SpriteSpec("factory_mouth", 1080, 440, FactoryMouth);
-        yield return new SpriteSpec("bin_left", 300, 420, c => Bin(c, Palette.Purple, odd: true));
-        yield return new SpriteSpec("bin_right", 300, 420, c => Bin(c, Palette.Tomato, odd: false));
-        yield return new SpriteSpec("gameover_banner", 960, 320, c =>
+        yield return new SpriteDefinition("bg_play", 540, 960, Backgrounds.Play);
+        yield return new SpriteDefinition("belt_segment", BeltWidth, BeltSegment, c => Belt(c, BeltSegment));
+        yield return new SpriteDefinition("belt_tile", BeltWidth, BeltTile, c => Belt(c, BeltTile));
+        yield return new SpriteDefinition("factory_mouth", 1080, 440, FactoryMouth);
+        yield return new SpriteDefinition("bin_left", 300, 420, c => Bin(c, Palette.Purple, odd: true));
+        yield return new SpriteDefinition("bin_right", 300, 420, c => Bin(c, Palette.Tomato, odd: false));
+        yield return new SpriteDefinition("gameover_banner", 960, 320, c =>
         {
             Ui.Ribbon(c, new SKRect(110, 80, 850, 230), Palette.Tomato, 90);
             TextArt.Latin(c, "GAME OVER", 480, 152, 100, new TextStyle(SKColors.White, Palette.Cream) { Outline = 8 }, 680, 0.22f);
         });
-        yield return new SpriteSpec("score_frame", 520, 130, c =>
+        yield return new SpriteDefinition("score_frame", 520, 130, c =>
             Ui.Panel(c, new SKRect(8, 4, 512, 108), Palette.Steel, new SKColor(0x2E, 0x34, 0x44), 48, 12));
-        yield return new SpriteSpec("item_bar", 640, 180, c =>
+        yield return new SpriteDefinition("item_bar", 640, 180, c =>
             Ui.Panel(c, new SKRect(8, 4, 632, 158), Palette.Steel, Palette.SteelDark, 50, 12));
-        yield return new SpriteSpec("item_bar_slot", 170, 170, c =>
+        yield return new SpriteDefinition("item_bar_slot", 170, 170, c =>
         {
             using var slot = Shapes.RoundRect(10, 8, 150, 150, 34);
             using var fill = Toon.Fill(Palette.Darken(Palette.SteelDark, 0.3f));

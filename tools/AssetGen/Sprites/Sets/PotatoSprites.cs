@@ -10,7 +10,7 @@ public sealed class PotatoSprites : ISpriteSet
 
     private enum Look { Good, Damaged, Heart, Twisted, Twins, Sprouting }
 
-    public IEnumerable<SpriteSpec> Sprites()
+    public IEnumerable<SpriteDefinition> Sprites()
     {
         yield return Potato("ptt_1002_00_0", Look.Good, held: false);
         yield return Potato("ptt_1002_00_1", Look.Damaged, held: false);
@@ -23,10 +23,10 @@ public sealed class PotatoSprites : ISpriteSet
         yield return Potato("ptt_1002_01_3", Look.Twisted, held: true);
         yield return Potato("ptt_1002_01_4", Look.Twins, held: true);
         yield return Potato("ptt_1002_01_5", Look.Sprouting, held: true);
-        yield return new SpriteSpec("sweat_drop", 40, 52, DrawSweat);
+        yield return new SpriteDefinition("sweat_drop", 40, 52, DrawSweat);
     }
 
-    private static SpriteSpec Potato(string name, Look look, bool held) =>
+    private static SpriteDefinition Potato(string name, Look look, bool held) =>
         new(name, Width, Height, c => Draw(c, look, held));
 
     private static ToonStyle Skin(SKColor body) => new(body)

@@ -10,7 +10,7 @@ public sealed class ScoreSprites : ISpriteSet
     private static readonly TextStyle Red = new(new SKColor(0xFF, 0xA0, 0x8A), Palette.TomatoDark) { Rim = SKColors.White, RimWidth = 5, Outline = 6 };
     private static readonly TextStyle Gold = new(new SKColor(0xFF, 0xF6, 0xB0), Palette.SunnyDark) { Rim = new SKColor(0xFF, 0xFB, 0xE8), RimWidth = 5, Outline = 6 };
 
-    public IEnumerable<SpriteSpec> Sprites()
+    public IEnumerable<SpriteDefinition> Sprites()
     {
         foreach (string v in new[] { "+10", "+12", "+15", "+18" })
             yield return Score("ImgScore" + v, v, Green, 220, 110, sparkles: false);
@@ -18,11 +18,11 @@ public sealed class ScoreSprites : ISpriteSet
             yield return Score("ImgScore" + v, v, Red, 220, 110, sparkles: false);
         foreach (string v in new[] { "+20", "+24", "+30", "+36" })
             yield return Score("Score" + v, v, Gold, 240, 120, sparkles: true);
-        yield return new SpriteSpec("img_ready", 720, 260, DrawReady);
-        yield return new SpriteSpec("Go_001", 720, 320, DrawGo);
+        yield return new SpriteDefinition("img_ready", 720, 260, DrawReady);
+        yield return new SpriteDefinition("Go_001", 720, 320, DrawGo);
     }
 
-    private static SpriteSpec Score(string name, string text, TextStyle style, int w, int h, bool sparkles) =>
+    private static SpriteDefinition Score(string name, string text, TextStyle style, int w, int h, bool sparkles) =>
         new(name, w, h, c =>
         {
             if (sparkles)

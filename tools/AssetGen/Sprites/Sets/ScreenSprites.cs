@@ -8,22 +8,22 @@ public sealed class ScreenSprites : ISpriteSet
 {
     public const int LoadingFrames = 8;
 
-    public IEnumerable<SpriteSpec> Sprites()
+    public IEnumerable<SpriteDefinition> Sprites()
     {
-        yield return new SpriteSpec("logo_splash", 800, 400, DrawSplashLogo);
-        yield return new SpriteSpec("title_logo", 980, 620, DrawTitleLogo);
-        yield return new SpriteSpec("bg_title", Backgrounds.W, Backgrounds.H, Backgrounds.Title);
-        yield return new SpriteSpec("bg_home", Backgrounds.W, Backgrounds.H, Backgrounds.Home);
-        yield return new SpriteSpec("bg_stage", Backgrounds.W, Backgrounds.H, Backgrounds.Stage);
-        yield return new SpriteSpec("bg_result", Backgrounds.W, Backgrounds.H, Backgrounds.Result);
-        yield return new SpriteSpec("bg_config", Backgrounds.W, Backgrounds.H, Backgrounds.Config);
-        yield return new SpriteSpec("bg_loading", Backgrounds.W, Backgrounds.H, Backgrounds.Loading);
+        yield return new SpriteDefinition("logo_splash", 800, 400, DrawSplashLogo);
+        yield return new SpriteDefinition("title_logo", 980, 620, DrawTitleLogo);
+        yield return new SpriteDefinition("bg_title", Backgrounds.W, Backgrounds.H, Backgrounds.Title);
+        yield return new SpriteDefinition("bg_home", Backgrounds.W, Backgrounds.H, Backgrounds.Home);
+        yield return new SpriteDefinition("bg_stage", Backgrounds.W, Backgrounds.H, Backgrounds.Stage);
+        yield return new SpriteDefinition("bg_result", Backgrounds.W, Backgrounds.H, Backgrounds.Result);
+        yield return new SpriteDefinition("bg_config", Backgrounds.W, Backgrounds.H, Backgrounds.Config);
+        yield return new SpriteDefinition("bg_loading", Backgrounds.W, Backgrounds.H, Backgrounds.Loading);
         for (int i = 0; i < LoadingFrames; i++)
         {
             int frame = i;
-            yield return new SpriteSpec($"loading_{frame}", 200, 200, c => LoadingFrame(c, frame));
+            yield return new SpriteDefinition($"loading_{frame}", 200, 200, c => LoadingFrame(c, frame));
         }
-        yield return new SpriteSpec("sparkle", 64, 64, c => ScoreSprites.Sparkle(c, 32, 32, 24));
+        yield return new SpriteDefinition("sparkle", 64, 64, c => ScoreSprites.Sparkle(c, 32, 32, 24));
     }
 
     private static void DrawSplashLogo(SKCanvas c)

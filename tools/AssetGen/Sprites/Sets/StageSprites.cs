@@ -27,10 +27,10 @@ public sealed class StageSprites : ISpriteSet
         new("おうごんポテト城", new SKColor(0x8A, 0x5C, 0xD0), new SKColor(0xFF, 0xD8, 0x8A), new SKColor(0xC8, 0xA8, 0x50), new SKColor(0xA8, 0x84, 0x38), false, Weather.Stars, Landmark.Castle),
     ];
 
-    public IEnumerable<SpriteSpec> Sprites()
+    public IEnumerable<SpriteDefinition> Sprites()
     {
-        yield return new SpriteSpec("BtnStage002", 200, 200, c => StageButton(c, null, Palette.Leaf));
-        yield return new SpriteSpec("btn_stage_locked", 200, 200, c =>
+        yield return new SpriteDefinition("BtnStage002", 200, 200, c => StageButton(c, null, Palette.Leaf));
+        yield return new SpriteDefinition("btn_stage_locked", 200, 200, c =>
         {
             StageButton(c, null, Palette.Gray);
             Icons.Padlock(c, 100, 92, 110);
@@ -38,7 +38,7 @@ public sealed class StageSprites : ISpriteSet
         for (int i = 1; i <= 15; i++)
         {
             int stage = i;
-            yield return new SpriteSpec($"Btn_StageSelect_{stage:000}", 200, 200, c => StageButton(c, stage, Palette.Leaf));
+            yield return new SpriteDefinition($"Btn_StageSelect_{stage:000}", 200, 200, c => StageButton(c, stage, Palette.Leaf));
         }
         yield return Difficulty("Btn_Easy", "EASY", Palette.Leaf);
         yield return Difficulty("Btn_Normal", "NORMAL", Palette.Sunny);
@@ -47,8 +47,8 @@ public sealed class StageSprites : ISpriteSet
         {
             int stage = i;
             var theme = Themes[stage - 1];
-            yield return new SpriteSpec($"ImgStagesBG{stage:000}", 800, 450, c => StagePicture(c, theme, stage));
-            yield return new SpriteSpec($"ImgStagesBG{stage:000}Text", 800, 120, c => Caption(c, theme, stage));
+            yield return new SpriteDefinition($"ImgStagesBG{stage:000}", 800, 450, c => StagePicture(c, theme, stage));
+            yield return new SpriteDefinition($"ImgStagesBG{stage:000}Text", 800, 120, c => Caption(c, theme, stage));
         }
     }
 
@@ -59,7 +59,7 @@ public sealed class StageSprites : ISpriteSet
             TextArt.Latin(c, n.ToString(), 100, 92, 84, new TextStyle(SKColors.White, Palette.Cream) { Outline = 7 }, 150, 0.24f);
     }
 
-    private static SpriteSpec Difficulty(string name, string label, SKColor color) =>
+    private static SpriteDefinition Difficulty(string name, string label, SKColor color) =>
         new(name, 360, 130, c =>
         {
             Ui.Button(c, new SKRect(6, 4, 354, 122), color, lip: 10);
