@@ -46,7 +46,7 @@ public sealed class RaylibHost : IDisposable
         Loop = new GameLoop(world);
         if (o.Audio) audio = OpenAudio();
         world.Audio = audio is not null ? audio : new SilentAudio();
-        if (audio is null) Debug.LogWarning("No sound device is available: the game runs without sound.");
+        if (o.Audio && audio is null) Debug.LogWarning("No sound device is available: the game runs without sound.");
         world.Resources.ReleaseNative = Release;
     }
 

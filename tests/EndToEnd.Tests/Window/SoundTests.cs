@@ -1,0 +1,108 @@
+using Xunit.Abstractions;
+
+namespace EndToEnd.Tests.Window;
+
+/// <summary>
+/// The running program plays into a private PulseAudio null sink whose monitor is recorded; the recording is
+/// searched for pieces of the very clips the game should have played.
+/// </summary>
+[Collection(DesktopCollection.Name)]
+public sealed class SoundTests(DesktopFixture fx, ITestOutputHelper log)
+{
+    private const int Rate = SoundServer.Rate;
+    private const int Piece = 8192; // about 0.19 s of a clip
+    private const float Found = 0.8f;
+
+    [SoundFact]
+    public void The_play_scene_plays_its_music_loop_and_the_start_whistle()
+    {
+        var (rec, output) = Record(["--scene", "GamePlay"], """
+            waitscene GamePlay 90
+            wait 6
+            quit
+            """);
+        Assert.True(Pcm.Rms(rec) > Pcm.Audible, $"The recording is silent.\n{output}");
+        var music = Pcm.ReadWav(Clip("GamePlayBGM0001"));
+        var whistle = Pcm.ReadWav(Clip("SEGameStart0001"));
+        var (m, mAt) = Best(rec, music);
+        var (w, wAt) = Best(rec, whistle);
+        Assert.True(m > Found, $"GamePlayBGM0001 was not found in the recording (best match {m:0.00}).\n{output}");
+        Assert.True(w > Found, $"SEGameStart0001 was not found in the recording (best match {w:0.00}).\n{output}");
+        // The search tells played clips from others: a clip the scene never plays is not found.
+        var (other, _) = Best(rec, Pcm.ReadWav(Clip("SEGameover0003")));
+        log.WriteLine($"music {m:0.000} at {mAt / (float)Rate:0.00} s, whistle {w:0.000} at {wAt / (float)Rate:0.00} s, unplayed clip {other:0.000}");
+        Assert.True(other < Found, $"a clip that was not played matched {other:0.00}");
+    }
+
+    [SoundFact]
+    public void Music_stops_when_asked_and_effects_play_over_silence()
+    {
+        var (rec, output) = Record(["--demo"], """
+            waitfor MusicButton
+            wait 2
+            click MusicButton
+            wait 1.5
+            click EffectButton
+            wait 1.5
+            quit
+            """);
+        var music = Pcm.ReadWav(Clip("GamePlayBGM0001"));
+        var whistle = Pcm.ReadWav(Clip("SEGameStart0001"));
+        var (m, mAt) = Best(rec, music);
+        var (w, wAt) = Best(rec, whistle);
+        Assert.True(m > Found, $"music best match {m:0.00}\n{output}");
+        Assert.True(w > Found, $"effect best match {w:0.00}\n{output}");
+        var (other, _) = Best(rec, Pcm.ReadWav(Clip("TitleBGM0001")));
+        log.WriteLine($"music {m:0.000} at {mAt / (float)Rate:0.00} s, effect {w:0.000} at {wAt / (float)Rate:0.00} s, unplayed clip {other:0.000}");
+        Assert.True(other < Found, $"a clip that was not played matched {other:0.00}");
+
+        // Music, then a second of silence once it was stopped, then the effect alone.
+        var env = Pcm.Envelope(rec, Rate / 20);
+        int musicEnd = mAt / (Rate / 20), effectStart = wAt / (Rate / 20);
+        Assert.True(effectStart > musicEnd, "the effect came before the music");
+        int longestQuiet = 0, run = 0;
+        for (int i = musicEnd; i < effectStart; i++)
+        {
+            run = env[i] < Pcm.Silence ? run + 1 : 0;
+            longestQuiet = Math.Max(longestQuiet, run);
+        }
+        Assert.True(longestQuiet >= 16, $"no silence between the stopped music and the effect (longest quiet {longestQuiet * 50} ms)");
+    }
+
+    /// <summary>The best match of a few pieces from the first second of a clip (the part surely played).</summary>
+    private static (float score, int at) Best(float[] recording, float[] clip)
+    {
+        (float score, int at) best = (0, -1);
+        foreach (var start in new[] { 0.05, 0.3, 0.55 })
+        {
+            var hit = Pcm.Find(recording, clip, (int)(start * Rate), Piece);
+            if (hit.score > best.score) best = hit;
+        }
+        return best;
+    }
+
+    private string Clip(string name) => Path.Combine(fx.Assets, "sounds", name + ".wav");
+
+    /// <summary>Runs the program on a fresh sound server while recording; a recording of pure zeros is tried once more.</summary>
+    private (float[] recording, string output) Record(string[] args, string script)
+    {
+        var dir = fx.NewFolder("sound");
+        var scriptFile = Path.Combine(dir, "script.txt");
+        File.WriteAllText(scriptFile, script);
+        string output = "";
+        for (int attempt = 0; attempt < 2; attempt++)
+        {
+            using var sound = new SoundServer();
+            using var recorder = sound.Record();
+            Thread.Sleep(300);
+            var r = DesktopProgram.Run([.. args, "--script", scriptFile, "--data", Path.Combine(dir, "data")], fx.Environment(sound.ClientEnvironment), TimeSpan.FromSeconds(180));
+            Thread.Sleep(300);
+            var samples = recorder.Stop();
+            output = $"exit {r.ExitCode}\n{r.Output}";
+            Assert.True(r.ExitCode == 0, output);
+            Assert.Contains("sound: on", r.Output);
+            if (samples.Any(x => x != 0)) return (samples, output);
+        }
+        return (Array.Empty<float>(), output + "\n(the recording was all zeros twice)");
+    }
+}

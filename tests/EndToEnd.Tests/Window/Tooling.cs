@@ -1,0 +1,77 @@
+using System.Diagnostics;
+
+namespace EndToEnd.Tests.Window;
+
+/// <summary>Outside programs the window and sound tests use, and whether missing ones are a failure (in CI) or a skip.</summary>
+public static class Tooling
+{
+    public static bool InCi => string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
+
+    public static string? Which(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            if (dir.Length == 0) continue;
+            var p = Path.Combine(dir, name);
+            if (File.Exists(p)) return p;
+        }
+        return null;
+    }
+
+    public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || Which("Xvfb") is not null;
+
+    public static bool HasSoundServer => Which("pulseaudio") is not null && Which("parec") is not null;
+
+    /// <summary>The repository root (the folder with PotatoFactory.slnx) above the test's output.</summary>
+    public static string RepoRoot()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "PotatoFactory.slnx"))) return d.FullName;
+        for (var d = new DirectoryInfo(Directory.GetCurrentDirectory()); d is not null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "PotatoFactory.slnx"))) return d.FullName;
+        var built = typeof(Tooling).Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyMetadataAttribute), false)
+            .Cast<System.Reflection.AssemblyMetadataAttribute>().FirstOrDefault(a => a.Key == "RepoRoot")?.Value;
+        if (built is not null && File.Exists(Path.Combine(built, "PotatoFactory.slnx"))) return built;
+        throw new InvalidOperationException("The repository root (PotatoFactory.slnx) was not found above the tests.");
+    }
+
+    /// <summary>Runs a program to its end and returns its exit code and output.</summary>
+    public static (int code, string output) Run(string file, IEnumerable<string> args, TimeSpan limit, string? workDir = null)
+    {
+        var psi = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = workDir ?? "" };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var output = new System.Text.StringBuilder();
+        p.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (output) output.AppendLine(e.Data); };
+        p.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (output) output.AppendLine(e.Data); };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        if (!p.WaitForExit(limit))
+        {
+            p.Kill(entireProcessTree: true);
+            p.WaitForExit();
+            return (-1, output + $"\n(killed after {limit.TotalSeconds:0} s)");
+        }
+        p.WaitForExit();
+        return (p.ExitCode, output.ToString());
+    }
+}
+
+/// <summary>A test that needs a display (a real one or Xvfb): skipped without one, except in CI where it must run.</summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (!Tooling.InCi && !Tooling.HasDisplay) Skip = "No display and no Xvfb (apt-get install xvfb xauth); CI=true makes this a failure instead of a skip.";
+    }
+}
+
+/// <summary>A test that also needs a private sound server (PulseAudio with a null sink) and a recorder.</summary>
+public sealed class SoundFactAttribute : FactAttribute
+{
+    public SoundFactAttribute()
+    {
+        if (!Tooling.InCi && (!Tooling.HasDisplay || !Tooling.HasSoundServer))
+            Skip = "Needs Xvfb (or a display), pulseaudio and parec (apt-get install xvfb pulseaudio pulseaudio-utils); CI=true makes this a failure instead of a skip.";
+    }
+}

@@ -1,0 +1,50 @@
+using System.Diagnostics;
+
+namespace EndToEnd.Tests.Window;
+
+/// <summary>The display the program's window opens on: the session's own, or a private Xvfb started for the tests.</summary>
+public sealed class VirtualDisplay : IDisposable
+{
+    private readonly Process? xvfb;
+
+    public string Name { get; }
+
+    public VirtualDisplay()
+    {
+        var own = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(own))
+        {
+            Name = own;
+            return;
+        }
+        var exe = Tooling.Which("Xvfb") ?? throw new InvalidOperationException("Xvfb is not installed (apt-get install xvfb xauth).");
+        for (int n = 90 + Environment.ProcessId % 50; n < 400; n++)
+        {
+            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            var psi = new ProcessStartInfo(exe) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var a in new[] { $":{n}", "-screen", "0", "1080x1920x24", "-nolisten", "tcp", "-noreset" }) psi.ArgumentList.Add(a);
+            var p = Process.Start(psi)!;
+            p.BeginErrorReadLine();
+            p.BeginOutputReadLine();
+            var sw = Stopwatch.StartNew();
+            while (sw.Elapsed < TimeSpan.FromSeconds(10) && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
+            if (!p.HasExited && File.Exists($"/tmp/.X11-unix/X{n}"))
+            {
+                xvfb = p;
+                Name = $":{n}";
+                return;
+            }
+            if (!p.HasExited) p.Kill();
+            p.Dispose();
+        }
+        throw new InvalidOperationException("Xvfb could not be started on any display number.");
+    }
+
+    public void Dispose()
+    {
+        if (xvfb is null) return;
+        try { if (!xvfb.HasExited) { xvfb.Kill(); xvfb.WaitForExit(5000); } }
+        catch (InvalidOperationException) { }
+        xvfb.Dispose();
+    }
+}

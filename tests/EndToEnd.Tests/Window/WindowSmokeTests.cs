@@ -1,0 +1,74 @@
+namespace EndToEnd.Tests.Window;
+
+/// <summary>The real program in a real window (Xvfb under CI): it starts, draws and saves what it drew.</summary>
+[Collection(DesktopCollection.Name)]
+public sealed class WindowSmokeTests(DesktopFixture fx)
+{
+    [WindowFact]
+    public void The_game_starts_with_its_embedded_server_and_saves_a_picture_of_its_window()
+    {
+        var shot = Path.Combine(fx.NewFolder("smoke"), "game.png");
+        var r = DesktopProgram.Run(["--frames", "150", "--screenshot", shot, "--mute", "--data", fx.NewFolder("data")], fx.Environment());
+        Assert.True(r.ExitCode == 0, r.Output);
+        Assert.Contains("Game server ready at http://127.0.0.1:", r.Output);
+        var png = PngImage.Load(shot);
+        Assert.Equal((540, 960), (png.Width, png.Height));
+        Assert.True(png.DistinctColours() >= 8, $"The picture is nearly blank ({png.DistinctColours()} colours).\n{r.Output}");
+    }
+
+    [WindowFact]
+    public void Sprites_and_Japanese_texts_are_drawn_and_scripted_clicks_reach_the_buttons()
+    {
+        var dir = fx.NewFolder("demo");
+        var script = Path.Combine(dir, "script.txt");
+        File.WriteAllText(script, """
+            waitfor EffectButton
+            click EffectButton
+            click EffectButton
+            clickat 540 1560
+            type ぽてと
+            wait 0.3
+            screenshot shot.png
+            quit
+            """.Replace("shot.png", Path.Combine(dir, "shot.png")));
+        var r = DesktopProgram.Run(["--demo", "--script", script, "--mute", "--width", "720", "--height", "1000"], fx.Environment());
+        Assert.True(r.ExitCode == 0, r.Output);
+        // Two clicks on the effect button, and the music button's click toggled the music off.
+        Assert.Equal(2, Count(r.Output, "Demo: effect SEGameStart0001"));
+        Assert.Contains("Demo: music stopped", r.Output);
+        var png = PngImage.Load(Path.Combine(dir, "shot.png"));
+        // The window is wider than the canvas: the canvas keeps its 9:16 shape at the window's height.
+        Assert.Equal(1000, png.Height);
+        Assert.InRange(png.Width, 561, 563);
+        Assert.True(png.DistinctColours() >= 200, $"{png.DistinctColours()} colours");
+    }
+
+    [Theory]
+    [InlineData("no display", "No display is available")]
+    [InlineData("no font", "apt-get install fonts-noto-cjk")]
+    [InlineData("bad option", "Unknown option --colour")]
+    [InlineData("bad server", "is not an http(s) address")]
+    public void Says_clearly_what_is_missing(string situation, string message)
+    {
+        var env = fx.Environment();
+        env["WAYLAND_DISPLAY"] = null;
+        string[] args = situation switch
+        {
+            "no display" => [],
+            "no font" => ["--font", "/nonexistent/font.ttf"],
+            "bad option" => ["--colour", "red"],
+            _ => ["--server", "ftp://example/api/"],
+        };
+        if (situation == "no display") env["DISPLAY"] = null;
+        var r = DesktopProgram.Run(args, env, TimeSpan.FromSeconds(60));
+        Assert.NotEqual(0, r.ExitCode);
+        Assert.Contains(message, r.Output);
+    }
+
+    private static int Count(string text, string part)
+    {
+        int n = 0;
+        for (int i = text.IndexOf(part, StringComparison.Ordinal); i >= 0; i = text.IndexOf(part, i + part.Length, StringComparison.Ordinal)) n++;
+        return n;
+    }
+}
