@@ -27,6 +27,7 @@ public static class StageScenery
         Factory(c, w * 0.72f, h * 0.66f, h * 0.3f);
         Hills(c, w, h, h * 0.7f, t.HillNear, rng, 2);
         Field(c, w, h, t.HillNear);
+        Villagers(c, w, h, rng);
         DrawWeather(c, t.Weather, w, h, rng);
     }
 
@@ -93,6 +94,19 @@ public static class StageScenery
         {
             using var win = Shapes.RoundRect(x + i * w * 0.3f - size * 0.08f, groundY - hgt * 0.75f, size * 0.16f, size * 0.14f, 3);
             Toon.Flat(c, win, new SKColor(0xFF, 0xE8, 0x9A), 3);
+        }
+    }
+
+    /// <summary>Two little potatoes out in the field, so every stage has someone living there.</summary>
+    private static void Villagers(SKCanvas c, int w, int h, Rng rng)
+    {
+        Mood[] moods = [Mood.Happy, Mood.Silly, Mood.Sleepy, Mood.Proud];
+        for (int i = 0; i < 2; i++)
+        {
+            float x = w * (i == 0 ? rng.Range(0.12f, 0.35f) : rng.Range(0.55f, 0.85f)), y = h * rng.Range(0.8f, 0.86f);
+            using var body = Shapes.Blob(x, y, 34, 28, 1400 + (ulong)(x * 7), 0.06f);
+            Toon.Shape(c, body, new ToonStyle(Palette.Potato) { Light = Palette.PotatoLight, Outline = 4, ShadowDy = 3, ShadowBlur = 2 });
+            Face.Draw(c, x, y + 2, 22, moods[rng.Next(0, moods.Length)]);
         }
     }
 
