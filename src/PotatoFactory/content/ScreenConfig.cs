@@ -25,8 +25,8 @@ internal static class ScreenConfig
         config.Return.onClick.AddListener(config.UpdConfigApi);
         ScreenHome.UserInfo(canvas, 0, 700);
 
-        Record(canvas, 0, 420);
-        Switches(canvas, config, 0, 90);
+        Record(canvas, 0, 405);
+        Switches(canvas, config, 0, 80);
 
         var help = ScreenUi.Normal(canvas, "Btn_Help", "btn_yellow", -210, -170, "あそびかた", 42);
         help.onClick.AddListener(() => config.HelpView(true));
@@ -48,7 +48,7 @@ internal static class ScreenConfig
 
         // Above the web view overlay, in its top margin.
         var top = Ui.Canvas("WebViewCanvas", WebViewObject.SortingOrder + 5).transform;
-        var close = ScreenUi.LabelButton(top, "Btn_WebViewOff", "btn_red_small", 0, 860, 240, 110, "とじる", 40);
+        var close = ScreenUi.LabelButton(top, "Btn_WebViewOff", "btn_red_small", 380, 860, 240, 110, "とじる", 40);
         close.onClick.AddListener(() =>
         {
             web.OffWebView();

@@ -21,7 +21,7 @@ internal static class ScreenForms
     }
 
     private static Text Label(Transform page, string name, string text, float y) =>
-        ScreenUi.Body(page, name, text, -20, y, 800, 50, 32, TextAnchor.MiddleLeft);
+        ScreenUi.Body(page, name, text, 0, y, 800, 50, 32, TextAnchor.MiddleLeft);
 
     private static Text Value(Transform page, string name, float y, int size = 38)
     {

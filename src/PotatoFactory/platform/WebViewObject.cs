@@ -51,7 +51,25 @@ public partial class WebViewObject : Behaviour
         if (!ReferenceEquals(r, request) || body is null) yield break;
         body.text = r.isNetworkError || r.isHttpError
             ? "ページを読み込めませんでした。\n「ブラウザで開く」からご覧ください。"
-            : PageText(r.text);
+            : Fit(PageText(r.text), body.transform.sizeDelta, body.fontSize);
+    }
+
+    /// <summary>The overlay does not scroll: a page longer than the panel ends with a pointer to the browser.</summary>
+    public static string Fit(string text, Vector2 box, int fontSize)
+    {
+        int maxLines = Math.Max(1, (int)(box.Y / (fontSize * 1.3f)) - 1);
+        float perLine = Math.Max(1f, box.X / fontSize);
+        int lines = 0;
+        var paragraphs = text.Split('\n');
+        for (int i = 0; i < paragraphs.Length; i++)
+        {
+            float width = 0;
+            foreach (var ch in paragraphs[i]) width += ch < 0x2000 ? 0.55f : 1f;
+            lines += Math.Max(1, (int)Math.Ceiling(width / perLine));
+            if (lines > maxLines)
+                return string.Join("\n", paragraphs, 0, Math.Max(0, i)) + "\n…（続きは「ブラウザで開く」からご覧ください）";
+        }
+        return text;
     }
 
     /// <summary>Margins in canvas units from the screen's edges.</summary>
@@ -63,8 +81,8 @@ public partial class WebViewObject : Behaviour
         panel.localPosition = new Vector3((left - right) / 2f, (bottom - top) / 2f, 0);
         if (body is not null)
         {
-            body.transform.sizeDelta = new Vector2(w - 80, h - 200);
-            body.transform.localPosition = new Vector3(0, 60, 0);
+            body.transform.sizeDelta = new Vector2(w - 80, h - 260);
+            body.transform.localPosition = new Vector3(0, 90, 0);
         }
         if (panel.Find("Btn_OpenBrowser") is { } open) open.localPosition = new Vector3(0, -h / 2 + 80, 0);
     }
@@ -90,7 +108,7 @@ public partial class WebViewObject : Behaviour
         s = Breaks().Replace(s, "\n");
         s = Tags().Replace(s, "");
         s = WebUtility.HtmlDecode(s);
-        s = Blank().Replace(s, "\n\n");
+        s = Blank().Replace(s, "\n");
         return s.Trim();
     }
 

@@ -51,6 +51,32 @@ internal static class ScreenHarness
         return host.ReachScene("Main", 3000);
     }
 
+    /// <summary>A new player's boot to home, nickname given and the registration bonus closed.</summary>
+    public static bool RegisteredHome(this HeadlessHost host, string nickName = "ぽてと")
+    {
+        if (!host.BootToHome()) return false;
+        // The home screen's player record read comes back first, as it does for a player typing a name.
+        host.RunFrames(10);
+        if (host.FindComponent<PotatoFactory.Screens.NickName>("NknmRegist") is { } nick)
+        {
+            nick.in_nickname!.text = nickName;
+            nick.OnExitBtn();
+        }
+        if (!host.PopUpShown()) return false;
+        host.PopUp()!.OnQuitBtn();
+        host.RunFrames(20);
+        return host.Find("NknmRegist") is null && !MsnMngr.msn.missionPopUpFlg;
+    }
+
+    /// <summary>From the home screen to the settings through the settings button.</summary>
+    public static bool OpenSettings(this HeadlessHost host)
+    {
+        host.Click("Btn_Config");
+        if (!host.ReachScene("Configuration", 100)) return false;
+        host.RunFrames(2);
+        return true;
+    }
+
     /// <summary>The message of the open dialog, or null when none is open.</summary>
     public static string? DialogText() =>
         GameObject.Find("Dialog")?.GetComponentsInChildren<Text>(true).FirstOrDefault(t => t.name == "Txt_Message")?.text;
