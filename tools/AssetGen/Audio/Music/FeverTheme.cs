@@ -24,7 +24,9 @@ public static class FeverTheme
                   Pump("F2", "F3"), Pump("C3", "C4"), Pump("Bb2", "Bb3"), Pump("C3", "C4")]),
             gain: 0.55f, send: 0.03f, gate: 0.6f);
         song.Add(new Kick(1f), "X . . . x . . . X . . . x . . .", gain: 0.6f, send: 0f, drumNote: "A1");
-        song.Add(new Snare(301, tone: 210f), ". . . . X . . . . . . . X . x x", gain: 0.3f, send: 0.15f);
+        const string backbeat = ". . . . X . . . . . . . X . x x";
+        song.Add(new Snare(301, tone: 210f), Join([backbeat, backbeat, backbeat, backbeat, backbeat, backbeat, backbeat,
+            "X . . . X . . . X x X x X X X X"]), gain: 0.3f, send: 0.15f);
         song.Add(new HiHat(302, 0.025f), "x x X x x x X x x x X x x x X x", gain: 0.12f, send: 0f);
         const string crashBar = "X . . . . . . . . . . . . . . .", quiet = ". . . . . . . . . . . . . . . .";
         song.Add(new Crash(303, 0.6f), Join([crashBar, quiet, quiet, quiet, crashBar, quiet, quiet, quiet]),

@@ -23,7 +23,10 @@ public static class PlayTheme
                   Held("A3+C4+E4"), Held("A3+C4+E4"), Held("A3+C4+F4"), Held("G#3+B3+E4")]),
             gain: 0.09f, send: 0.3f);
         song.Add(new Kick(1f), "X . . . x . . . X . . . x . . .", gain: 0.5f, send: 0f, drumNote: "A1");
-        song.Add(new Snare(201), ". . . . X . . . . . . . X . . x", gain: 0.3f, send: 0.15f);
+        const string backbeat = ". . . . X . . . . . . . X . . x";
+        // a snare fill in the last bar lifts the loop back into its first bar
+        song.Add(new Snare(201), Join([backbeat, backbeat, backbeat, backbeat, backbeat, backbeat, backbeat,
+            ". . . . X . . . X . x x X x X X"]), gain: 0.3f, send: 0.15f);
         song.Add(new HiHat(202, 0.035f), ". . x . . . x . . . x . . . x .", gain: 0.32f, send: 0f);
         song.Add(new HiHat(203, 0.012f), "x x . x x x . x x x . x x x . x", gain: 0.1f, send: 0f);
         song.Add(new Clank(0.09f), "x . . x . . x . . . x . . x . .", gain: 0.12f, send: 0.2f, drumNote: "A5");

@@ -32,7 +32,9 @@ public static class TitleTheme
                   OffBeats("C4+E4+G4"), OffBeats("C4+E4+A4"), ". . D4+F4+A4 . . . D4+F4+A4 . . . B3+D4+G4 . . . B3+D4+G4 .", OffBeats("C4+E4+G4")]),
             gain: 0.18f, send: 0.2f);
         song.Add(new Kick(0.8f), "X . . . . . . . x . . . . . x .", gain: 0.55f, send: 0f, drumNote: "A1");
-        song.Add(new Snare(101, tone: 220f, noiseCut: 3800f), ". . . . x . . . . . . . x . . .", gain: 0.28f, send: 0.2f);
+        const string clap = ". . . . x . . . . . . . x . . .";
+        song.Add(new Snare(101, tone: 220f, noiseCut: 3800f), Join([clap, clap, clap, clap, clap, clap, clap,
+            ". . . . x . . . . . x . x . x x"]), gain: 0.28f, send: 0.2f);
         song.Add(new HiHat(102, 0.03f), ". . x . . . x . . . x . . . x .", gain: 0.36f, send: 0.05f);
         song.Add(new HiHat(103, 0.015f), "x x . x x x . x x x . x x x . x", gain: 0.14f, send: 0f);
         return song.RenderLoop();
