@@ -35,33 +35,41 @@ public sealed class SoundTests(DesktopFixture fx, ITestOutputHelper log)
     }
 
     [SoundFact]
-    public void Music_stops_when_asked_and_effects_play_over_silence()
+    public void Music_loops_seamlessly_stops_when_asked_and_effects_play_over_silence()
     {
-        var (rec, output) = Record(["--demo"], """
+        var music = Pcm.ReadWav(Clip("GamePlayBGM0001"));
+        float loopSeconds = music.Length / (float)Rate;
+        var (rec, output) = Record(["--demo"], $"""
             waitfor MusicButton
-            wait 2
+            wait {loopSeconds + 3:0.0}
             click MusicButton
             wait 1.5
             click EffectButton
             wait 1.5
             quit
             """);
-        var music = Pcm.ReadWav(Clip("GamePlayBGM0001"));
         var whistle = Pcm.ReadWav(Clip("SEGameStart0001"));
-        var (m, mAt) = Best(rec, music);
-        var (w, wAt) = Best(rec, whistle);
+        var (m, mAt) = Pcm.Find(rec, music, Rate / 2, Piece);
         Assert.True(m > Found, $"music best match {m:0.00}\n{output}");
+
+        // The same bar again one loop later: the music went round.
+        int again = mAt + music.Length - Rate / 4;
+        Assert.True(again + Rate / 2 <= rec.Length, "the recording ended before the music looped");
+        var (m2, m2At) = Pcm.Find(rec[again..], music, Rate / 2, Piece);
+        Assert.True(m2 > Found, $"the music did not come round again (best match {m2:0.00})\n{output}");
+        Assert.InRange(again + m2At - mAt, music.Length - 64, music.Length + 64);
+
+        var (w, wAt) = Best(rec, whistle);
         Assert.True(w > Found, $"effect best match {w:0.00}\n{output}");
         var (other, _) = Best(rec, Pcm.ReadWav(Clip("TitleBGM0001")));
-        log.WriteLine($"music {m:0.000} at {mAt / (float)Rate:0.00} s, effect {w:0.000} at {wAt / (float)Rate:0.00} s, unplayed clip {other:0.000}");
+        log.WriteLine($"music {m:0.000} at {mAt / (float)Rate:0.00} s and {m2:0.000} one loop later, effect {w:0.000} at {wAt / (float)Rate:0.00} s, unplayed clip {other:0.000}");
         Assert.True(other < Found, $"a clip that was not played matched {other:0.00}");
 
-        // Music, then a second of silence once it was stopped, then the effect alone.
+        // After the music was stopped: a second of silence, then the effect.
         var env = Pcm.Envelope(rec, Rate / 20);
-        int musicEnd = mAt / (Rate / 20), effectStart = wAt / (Rate / 20);
-        Assert.True(effectStart > musicEnd, "the effect came before the music");
+        int effectStart = wAt / (Rate / 20);
         int longestQuiet = 0, run = 0;
-        for (int i = musicEnd; i < effectStart; i++)
+        for (int i = (again + m2At) / (Rate / 20); i < effectStart; i++)
         {
             run = env[i] < Pcm.Silence ? run + 1 : 0;
             longestQuiet = Math.Max(longestQuiet, run);
