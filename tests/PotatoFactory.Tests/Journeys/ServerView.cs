@@ -1,0 +1,75 @@
+using System.Net.Http.Headers;
+using System.Text;
+using System.Text.Json;
+
+namespace PotatoFactory.Tests.Journeys;
+
+/// <summary>
+/// What the server holds for a device, read over plain HTTP with the game's records, independent of the game's
+/// own client code. Logging in records a login on the server, so read after the journey, not in the middle of it.
+/// </summary>
+internal sealed class ServerView : IDisposable
+{
+    public const string AppId = "20211002";
+    public const string UserId = "potato1";
+    public const string Password = "Pf2021Secret";
+
+    private readonly HttpClient http;
+    private string token = "";
+
+    public string PlayerId { get; private set; } = "";
+
+    private ServerView(string apiBase) => http = new HttpClient { BaseAddress = new Uri(apiBase) };
+
+    public static async Task<ServerView> LoginAsync(string apiBase, string deviceId)
+    {
+        var view = new ServerView(apiBase);
+        var account = await view.SendAsync("POST", "account/check_account", new { appid = AppId, usrid = UserId, pswrd = Password, plytermid = deviceId }, auth: false);
+        view.PlayerId = account.GetProperty("plyrid").GetString()!;
+        var login = await view.SendAsync("POST", "account/get_access_token", new { appid = AppId, usrid = UserId, pswrd = Password, plyrid = view.PlayerId }, auth: false);
+        view.token = login.GetProperty("accesstoken").GetString()!;
+        return view;
+    }
+
+    public Task<JsonElement> PlayerAsync() => SendAsync("POST", "account/get_player", new { appid = AppId, plyrid = PlayerId });
+
+    public Task<JsonElement> GameDayAsync() => SendAsync("POST", "common/get_gameday", new { appid = AppId });
+
+    /// <summary>The player's own entry of this week's ranking (clcmod "1"), or null when there is none.</summary>
+    public async Task<JsonElement?> OwnWeekEntryAsync()
+    {
+        var reply = await SendAsync("POST", "ranking/get_ranking", new
+        {
+            appid = AppId, rnkid = "W_ZubRank", agrprd = "2", agrstrday = "", clcmod = "1", plyrid = PlayerId,
+            arnrnk = 0, toprnkrng = 0, dsgrnk = 0, dsgrnkrng = 0,
+        });
+        var rows = reply.GetProperty("ranking");
+        return rows.GetArrayLength() == 0 ? null : rows[0];
+    }
+
+    /// <summary>Held quantities by item id (mode "3": every item of the player).</summary>
+    public async Task<Dictionary<string, int>> ItemsAsync()
+    {
+        var reply = await SendAsync("POST", "item/get_itemlist", new { appid = AppId, plyrid = PlayerId, itmgrpid = "", mode = "3" });
+        var held = new Dictionary<string, int>();
+        foreach (var row in reply.GetProperty("itmlst").EnumerateArray())
+            held[row.GetProperty("itmid").GetString()!] = row.GetProperty("kepqty").GetInt32();
+        return held;
+    }
+
+    private async Task<JsonElement> SendAsync(string method, string path, object body, bool auth = true)
+    {
+        using var req = new HttpRequestMessage(new HttpMethod(method), path)
+        {
+            Content = new StringContent(JsonSerializer.Serialize(body), Encoding.UTF8, "application/json"),
+        };
+        if (auth) req.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
+        using var res = await http.SendAsync(req);
+        string text = await res.Content.ReadAsStringAsync();
+        if (!res.IsSuccessStatusCode) throw new InvalidOperationException($"{method} {path} answered {(int)res.StatusCode}: {text}");
+        using var doc = JsonDocument.Parse(text);
+        return doc.RootElement.Clone();
+    }
+
+    public void Dispose() => http.Dispose();
+}
