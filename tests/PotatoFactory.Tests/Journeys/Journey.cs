@@ -27,6 +27,14 @@ internal static class Journey
     public static bool ReachScene(this HeadlessHost host, string scene, int maxFrames = 3000)
         => host.RunUntil(() => host.ActiveScene == scene, maxFrames);
 
+    /// <summary>Runs until the condition holds, noting every scene that was active on the way.</summary>
+    public static bool RunNoting(this HeadlessHost host, Func<bool> condition, int maxFrames, List<string> scenes)
+        => host.RunUntil(() =>
+        {
+            if (scenes.Count == 0 || scenes[^1] != host.ActiveScene) scenes.Add(host.ActiveScene);
+            return condition();
+        }, maxFrames);
+
     /// <summary>Splash, the title's start button, loading, up to the home screen; the scenes seen on the way.</summary>
     public static List<string> BootToHome(this HeadlessHost host)
     {
@@ -41,6 +49,41 @@ internal static class Journey
         host.RunUntil(() => { Note(); return host.ActiveScene == "Main"; }, 3000);
         Note();
         return seen;
+    }
+
+    /// <summary>A new player's first start: up to home, a nickname chosen, the registration popup closed.</summary>
+    public static bool NewPlayerAtHome(this HeadlessHost host, string nickname)
+    {
+        if (host.BootToHome().LastOrDefault() != "Main") return false;
+        host.RunFrames(2);
+        if (host.Find("NknmRegist") is null) return false;
+        host.Click("Input_Nickname");
+        host.Type(nickname);
+        host.Click("Btn_NknmOk");
+        if (!host.RunUntil(() => host.Find("NknmRegist") is null, 50)) return false;
+        host.ClosePopUp();
+        // The home screen's own requests settle.
+        host.RunFrames(50);
+        return host.ActiveScene == "Main" && !host.PopUpOpen();
+    }
+
+    /// <summary>On the result screen: closes each completion popup as it comes, then goes home with the button.</summary>
+    public static bool LeaveResult(this HeadlessHost host, List<string>? popUpsSeen = null)
+    {
+        for (int round = 0; round < 20 && host.ActiveScene == "GameClear"; round++)
+        {
+            var clear = host.FindComponent<PotatoFactory.Screens.ClearScene>("ClearScene");
+            if (host.RunUntil(() => host.PopUpOpen() || (clear is not null && clear.PopUpsDone && host.ActiveScene == "GameClear"), 200) && host.PopUpOpen())
+            {
+                host.PopUpShown();
+                popUpsSeen?.Add(host.TextOf("Txt_Mid"));
+                host.ClosePopUp();
+                continue;
+            }
+            host.Click("Btn_Clear");
+            host.RunUntil(() => host.ActiveScene != "GameClear", 100);
+        }
+        return host.ActiveScene != "GameClear";
     }
 
     public static string TextOf(this HeadlessHost host, string name) => host.Get(name).GetComponent<Text>()!.text;

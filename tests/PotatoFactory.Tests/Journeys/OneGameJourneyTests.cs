@@ -1,0 +1,81 @@
+using System.Globalization;
+using Common;
+using PotatoFactory.Core;
+using PotatoFactory.Gameplay;
+using PotatoFactory.Progression;
+using PotatoFactory.Tests.Support;
+using Xunit.Abstractions;
+
+namespace PotatoFactory.Tests.Journeys;
+
+/// <summary>One whole game: from home into play, sorting potatoes, losing, the result, back home; and what the server keeps.</summary>
+public class OneGameJourneyTests : IClassFixture<ServerFixture>
+{
+    private readonly ServerFixture server;
+    private readonly ITestOutputHelper output;
+
+    public OneGameJourneyTests(ServerFixture server, ITestOutputHelper output)
+    {
+        this.server = server;
+        this.output = output;
+        Journey.UseRepoAssets();
+    }
+
+    [Fact]
+    public async Task A_game_played_and_lost_shows_score_and_class_and_the_server_keeps_play_count_best_and_ranking()
+    {
+        const string device = "journey-one-game";
+        using var s = GameSession.Boot(server.ApiBase, "Splash", device);
+        var host = s.Host;
+        Assert.True(host.NewPlayerAtHome("いもほり"), "the home screen did not settle");
+        Assert.Equal(0, GameMngr.GMngr.playNum);
+
+        Assert.True(host.StartGame(), "the play field was not built");
+        var bot = new SortingBot(host);
+        // Sorts for half a minute of play, unless a potato slips through first.
+        bot.PlayUntil(() => host.Find("Contiune") is not null || host.ActiveScene != "GamePlay", 1500);
+        output.WriteLine($"flicks {bot.Flicks} right {bot.ToRight} left {bot.ToLeft} score {GameMngr.GMngr.bestScore}");
+        Assert.True(bot.Flicks > 0, "the bot found no bad potato to sort");
+        Assert.True(GameMngr.GMngr.bestScore > 0, "sorting scored nothing");
+
+        // Now it lets the bad ones through. With no best yet the continue is offered; the player declines.
+        Assert.True(host.RunUntil(() => host.Find("Contiune") is not null, 4000), "no continue offer came");
+        int score = GameMngr.GMngr.bestScore;
+        Assert.Equal(score.ToString(CultureInfo.InvariantCulture), host.TextOf("ScoreTxt"));
+        host.Click("Btn_No");
+        var scenes = new List<string>();
+        Assert.True(host.RunNoting(() => host.ActiveScene == "GameClear", 1000, scenes), "the result screen did not come");
+        host.RunFrames(2);
+        Assert.Contains("SEGameover0001", host.EffectsPlayed);
+
+        Assert.Equal(score.ToString(CultureInfo.InvariantCulture), host.TextOf("ScoreTxt"));
+        Assert.Equal(Journey.ClassTitleFor(score), host.TextOf("ClassTxt"));
+        // A first game beats the empty best: the fanfare and the chief's placard.
+        Assert.Contains("SEGameover0003", host.EffectsPlayed);
+        Assert.NotNull(host.Find("Placard"));
+
+        var popUps = new List<string>();
+        Assert.True(host.LeaveResult(popUps), "the result screen could not be left");
+        Assert.True(host.RunNoting(() => host.ActiveScene == "Main", 500, scenes), "home did not come back");
+        output.WriteLine("scenes " + string.Join(" > ", scenes) + "; popups " + string.Join(",", popUps));
+        Assert.Equal(new[] { "GamePlay", "GameClear", "Main" }, scenes);
+        // One game is not three a day, and a first score this small completes no score mission: no popup.
+        Assert.Empty(popUps);
+        Assert.True(host.LogContains("msnDPlayFlag:False msnDAllFlag:False"));
+        host.RunFrames(50);
+
+        // Home shows the refreshed own ranking row with this game's score.
+        Assert.Equal(score.ToString("N0", CultureInfo.InvariantCulture), host.RankingRows()[^1][0]);
+
+        using var view = await ServerView.LoginAsync(server.ApiBase, device);
+        var player = await view.PlayerAsync();
+        Assert.Equal(1, player.GetProperty("plycnt").GetInt32());
+        Assert.Equal(score, player.GetProperty("bstscr").GetInt32());
+        var own = await view.OwnWeekEntryAsync();
+        Assert.NotNull(own);
+        Assert.Equal(score, own.Value.GetProperty("bstscr").GetInt32());
+        Assert.Equal("いもほり", own.Value.GetProperty("ncknm").GetString());
+        Assert.Empty(host.Exceptions());
+        Assert.Null(host.DialogText());
+    }
+}
