@@ -29,11 +29,16 @@ internal static class Journey
 
     /// <summary>Runs until the condition holds, noting every scene that was active on the way.</summary>
     public static bool RunNoting(this HeadlessHost host, Func<bool> condition, int maxFrames, List<string> scenes)
-        => host.RunUntil(() =>
+    {
+        void Note() { if (scenes.Count == 0 || scenes[^1] != host.ActiveScene) scenes.Add(host.ActiveScene); }
+        return host.RunUntil(() =>
         {
-            if (scenes.Count == 0 || scenes[^1] != host.ActiveScene) scenes.Add(host.ActiveScene);
-            return condition();
+            Note();
+            bool done = condition();
+            Note();
+            return done;
         }, maxFrames);
+    }
 
     /// <summary>Splash, the title's start button, loading, up to the home screen; the scenes seen on the way.</summary>
     public static List<string> BootToHome(this HeadlessHost host)

@@ -78,4 +78,50 @@ public class OneGameJourneyTests : IClassFixture<ServerFixture>
         Assert.Empty(host.Exceptions());
         Assert.Null(host.DialogText());
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public async Task A_game_left_from_the_pause_menu_passes_the_advertisement_screen_and_is_counted(int seed)
+    {
+        string device = "journey-pause-exit-" + seed;
+        using var s = GameSession.Create(server.ApiBase, device, seed: seed);
+        var host = s.Host;
+        host.Boot("Splash");
+        Assert.True(host.NewPlayerAtHome("ぽーず" + seed), "the home screen did not settle");
+        Assert.True(host.StartGame(), "the play field was not built");
+        var bot = new SortingBot(host);
+        bot.PlayUntil(() => bot.Flicks >= 2 || host.Find("Contiune") is not null, 1200);
+        Assert.Null(host.Find("Contiune"));
+        host.CloseAdvertisement();
+        int score = GameMngr.GMngr.bestScore;
+
+        host.Click("Btn_Pause");
+        Assert.NotNull(host.Find("PausePopUp"));
+        Assert.Equal(0f, Engine.Time.timeScale);
+        host.Click("Btn_Exit");
+        host.Click("ImgExit_Bg/Btn_Yes");
+
+        // The advertisement screen sometimes shows an interstitial; the player closes it and goes home.
+        var scenes = new List<string>();
+        bool interstitial = false;
+        Assert.True(host.RunNoting(() =>
+        {
+            if (host.Find("Btn_AdClose") is not null) { interstitial = true; host.CloseAdvertisement(); }
+            return host.ActiveScene == "Main";
+        }, 600, scenes), "home did not come after leaving the game: " + string.Join(" > ", scenes));
+        output.WriteLine("scenes " + string.Join(" > ", scenes) + (interstitial ? " with an interstitial" : ""));
+        Assert.Equal(new[] { "Advertise", "Main" }, scenes);
+        Assert.Equal(1f, Engine.Time.timeScale);
+        host.RunFrames(50);
+        Assert.Null(host.DialogText());
+
+        using var view = await ServerView.LoginAsync(server.ApiBase, device);
+        var player = await view.PlayerAsync();
+        Assert.Equal(1, player.GetProperty("plycnt").GetInt32());
+        Assert.Equal(score, player.GetProperty("bstscr").GetInt32());
+        Assert.Equal(score, (await view.OwnWeekEntryAsync())?.GetProperty("bstscr").GetInt32());
+        Assert.Empty(host.Exceptions());
+    }
 }
