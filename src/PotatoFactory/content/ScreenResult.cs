@@ -22,9 +22,13 @@ internal static class ScreenResult
         Ui.Image(canvas, "Img_ClassRibbon", "panel_header", 0, 420, 940, 140).raycastTarget = false;
         ScreenUi.Heading(canvas, "ClassTxt", "", 0, 424, 860, 52);
 
-        clear.clear = ScreenUi.Wide(canvas, "Btn_Clear", "btn_green_wide", 0, -560, "ホームへ", 60);
+        // The chief looks on; a new best brings his placard over him.
+        Ui.Image(canvas, "Img_ChiefWatching", "chief", 0, 110, 300, 300, Color.white).raycastTarget = false;
+
+        // Above the medium rectangle advertisement at the bottom of this screen.
+        clear.clear = ScreenUi.Wide(canvas, "Btn_Clear", "btn_green_wide", 0, -290, "ホームへ", 60);
         clear.clear.onClick.AddListener(clear.ClearPush);
-        ScreenUi.Body(canvas, "Txt_TapHint", "画面をタップしてもホームへもどれます", 0, -680, 900, 44, 30).color = ScreenUi.SoftBrown;
+        ScreenUi.Body(canvas, "Txt_TapHint", "画面をタップしてもホームへもどれます", 0, -405, 900, 44, 30).color = ScreenUi.SoftBrown;
 
         Ui.Canvas("MissionPopUp", 20);
         ScreenUi.PopUpCanvas();

@@ -27,6 +27,7 @@ internal static class ScreenStage
 
         Ui.Button(canvas, "Btn_difficulty", "Btn_Normal", -200, -700, 360, 130).onClick.AddListener(stage.difficultyPush);
         Ui.Button(canvas, "Btn_StaminaRecover", "btn_stamina_reward", 250, -700, 260, 110).onClick.AddListener(stage.showD);
+        ScreenUi.Body(canvas, "Txt_StaminaRecover", "スタミナ回復", 250, -610, 300, 44, 30);
 
         var pop = ScreenUi.PopUpCanvas().transform;
         var popup = Ui.Fill(pop, "StagePopUp");
