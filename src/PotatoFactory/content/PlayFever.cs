@@ -48,12 +48,18 @@ internal static class PlayFever
         return img.gameObject;
     }
 
-    /// <summary>The potato fairy; the flight scales its picture by 30 (160 canvas units) and to 120 when it comes close.</summary>
+    /// <summary>
+    /// The potato fairy. It flies in a layer at half scale, so its path from x 1200 to -1200 runs from just off
+    /// the right edge to just off the left one; the flight scales its picture by 30 (160 canvas units), and to
+    /// 120 when it comes close.
+    /// </summary>
     public static GameObject FloatingObject()
     {
         var root = Ui.Node(null, "FloatingObject", 0, 0, 1080, 1920);
-        var fairy = Ui.Image(root.transform, "Img_Floating", "fairy_0", 0, 0, 5.3f, 5.3f);
-        Ui.Image(fairy.transform, "Btn_Floating", null, 0, 0, 5.3f, 5.3f, new Color(1, 1, 1, 0));
+        var layer = Ui.Node(root.transform, "Flight", 0, 0, 2160, 3840);
+        layer.transform.localScale = new Vector3(0.5f, 0.5f, 1);
+        var fairy = Ui.Image(layer.transform, "Img_Floating", "fairy_0", 0, 0, FairySize, FairySize);
+        Ui.Image(fairy.transform, "Btn_Floating", null, 0, 0, FairySize, FairySize, new Color(1, 1, 1, 0));
         var fly = new AnimationClip("Fly", 0.4f, loop: true)
             .SpriteAt(0f, "fairy_0").SpriteAt(0.1f, "fairy_1").SpriteAt(0.2f, "fairy_2").SpriteAt(0.3f, "fairy_3");
         var tap = new AnimationClip("Tap", 1.2f, loop: true).SpriteAt(0f, "fairy_tap_0").SpriteAt(0.6f, "fairy_tap_1");
@@ -65,6 +71,9 @@ internal static class PlayFever
             .When(null, "Closed", "Closed", true);
         return root;
     }
+
+    // 160 canvas units at the flight's scale of 30 in the half-scale layer.
+    private const float FairySize = 160f / 30f / 0.5f;
 
     /// <summary>The fairy's offer, below the fairy so both stay in view.</summary>
     public static GameObject ExtraDialog()

@@ -23,6 +23,7 @@ internal static class PlayField
         var mouth = Decor(canvas, "Img_FactoryMouth", "factory_mouth", 0, -960);
         mouth.transform.pivot = new Vector2(0.5f, 0);
         Ui.Node(canvas, "BGMachine").AddComponent<Item000>();
+        ItemShelf(canvas);
         var fever = Ui.Node(canvas, "Ant_Object", 0, 0);
         fever.transform.localScale = new Vector3(0.62f, 0.62f, 1);
         Hud(canvas);
@@ -58,6 +59,14 @@ internal static class PlayField
         var box = go.AddComponent<BoxCollider2D>();
         box.isTrigger = true;
         box.size = new Vector2(w, h);
+    }
+
+    /// <summary>The board behind the item slots (a horizontal bar turned upright); the play scene fits it to the slots used.</summary>
+    private static void ItemShelf(Transform canvas)
+    {
+        var shelf = Ui.Image(canvas, PlayScene.ItemShelfName, "item_bar", PlayScene.ItemShelfX, 0, 180, 180);
+        shelf.transform.localEulerZ = 90f;
+        shelf.raycastTarget = false;
     }
 
     private static void Hud(Transform canvas)

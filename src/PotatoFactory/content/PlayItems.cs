@@ -4,9 +4,9 @@ namespace PotatoFactory.Content;
 internal static class PlayItems
 {
     // Slots stand on the left of the belt, top down; the icons replace the empty slot picture.
-    private const float SlotX = -435f;
-    private const float FirstSlotY = 650f;
-    private const float SlotStep = 185f;
+    private const float SlotX = PlayScene.ItemShelfX;
+    private const float FirstSlotY = PlayScene.FirstSlotY;
+    private const float SlotStep = PlayScene.SlotStep;
 
     /// <summary>
     /// Per slot k: the button face is image 2k (its count badge image 2k + 1) and the count is text k,

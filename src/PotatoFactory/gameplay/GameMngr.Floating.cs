@@ -77,7 +77,7 @@ public partial class GameMngr
         clone = Instantiate(template, popUp!.transform.position, 0);
         clone.transform.SetParent(popUp.transform, true);
         clone.transform.localScale = Vector3.One;
-        FlObj = clone.transform.Find("Img_Floating")?.gameObject;
+        FlObj = FindIn(clone.transform, "Img_Floating");
         FlObjImg = FlObj?.GetComponent<Image>();
         FlObjAnm = FlObj?.GetComponent<Animator>();
         if (FlObj) FlObj!.transform.localScale = new Vector3(30, 30, 1);

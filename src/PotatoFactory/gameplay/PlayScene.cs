@@ -41,6 +41,12 @@ public partial class PlayScene : Behaviour
 
     public bool FloatingReady => countOK;
 
+    // The item slots stand in a column left of the belt, on a shelf as long as the slots in use.
+    public const string ItemShelfName = "Img_ItemShelf";
+    public const float ItemShelfX = -435f;
+    public const float FirstSlotY = 650f;
+    public const float SlotStep = 185f;
+
     public override void Awake()
     {
         if (!CmnVal.InstanceCheck())
@@ -137,6 +143,18 @@ public partial class PlayScene : Behaviour
         }
         for (int k = slots; k < 3; k++)
             if (2 * k < child.Length) child[2 * k].gameObject.SetActive(false);
+        FitShelf(slots);
+    }
+
+    private static void FitShelf(int slots)
+    {
+        var shelf = GameObject.Find(ItemShelfName);
+        if (!shelf) return;
+        shelf!.SetActive(slots > 0);
+        // Turned upright, the bar's width runs down the screen.
+        float length = slots * SlotStep + 20f;
+        shelf.transform.sizeDelta = new Vector2(length, 190f);
+        shelf.transform.localPosition = new Vector3(ItemShelfX, FirstSlotY - (slots - 1) * SlotStep / 2f, 0);
     }
 
     private static int HeldQuantity(int idx)
