@@ -14,6 +14,7 @@ public sealed class RaylibHost : IDisposable
     private readonly RaylibAudio? audio;
     private readonly Stopwatch clock = new();
     private bool quit, minimised, disposed;
+    private double lastFrame;
 
     public GameLoop Loop { get; }
     public RaylibInput Input { get; }
@@ -71,7 +72,7 @@ public sealed class RaylibHost : IDisposable
     {
         world.MakeCurrent();
         clock.Restart();
-        double last = 0;
+        lastFrame = 0;
         while (!quit)
         {
             if (Raylib.WindowShouldClose()) break;
@@ -87,8 +88,8 @@ public sealed class RaylibHost : IDisposable
                 continue;
             }
             double now = clock.Elapsed.TotalSeconds;
-            Loop.Frame((float)(now - last));
-            last = now;
+            Loop.Frame((float)(now - lastFrame));
+            lastFrame = now;
             renderer.Render(Loop.DrawList, Box);
             FrameCount++;
             AfterFrame?.Invoke(this);
@@ -101,6 +102,13 @@ public sealed class RaylibHost : IDisposable
         bool now = Raylib.IsWindowMinimized();
         if (now == minimised) return;
         minimised = now;
+        if (!now)
+        {
+            // The time away counts as real time (the game measures absences with it) before the game hears of the return.
+            double t = clock.Elapsed.TotalSeconds;
+            world.Clock.AdvanceRealTime(t - lastFrame);
+            lastFrame = t;
+        }
         world.NotifyApplicationPause(now);
     }
 

@@ -38,6 +38,12 @@ public sealed class GameClock
     public int FrameCount { get; internal set; }
     internal double FixedAccumulator;
 
+    /// <summary>Real time that passed without frames (a suspended window); the game clock does not move.</summary>
+    public void AdvanceRealTime(double seconds)
+    {
+        if (seconds > 0) RealTime += seconds;
+    }
+
     /// <summary>Wall clock offset the host applies (e.g. to simulate an absence).</summary>
     public TimeSpan NowOffset { get; set; }
     public DateTime Now => DateTime.Now + NowOffset;

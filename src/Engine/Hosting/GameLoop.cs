@@ -26,7 +26,8 @@ public sealed class GameLoop
         clock.FrameCount++;
         clock.UnscaledDeltaTime = (float)dt;
         clock.DeltaTime = (float)scaled;
-        clock.RealTime += dt;
+        // Real time is real: a stall is clamped for the game clock only.
+        clock.RealTime += Math.Round(Math.Max(realDelta, 0), 6);
         clock.GameTime += scaled;
 
         MainThread.Drain();

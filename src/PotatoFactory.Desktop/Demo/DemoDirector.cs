@@ -51,5 +51,15 @@ public sealed class DemoDirector : Behaviour
         if (status is not null) status.text = $"音楽: {(musicOn ? "オン" : "オフ")}　効果音: {clicks}回";
     }
 
-    public override void OnApplicationPause(bool paused) => Debug.Log(paused ? "Demo: paused" : "Demo: resumed");
+    private float pausedAt;
+
+    public override void OnApplicationPause(bool paused)
+    {
+        if (paused)
+        {
+            pausedAt = Time.realtimeSinceStartup;
+            Debug.Log("Demo: paused");
+        }
+        else Debug.Log($"Demo: resumed after {Time.realtimeSinceStartup - pausedAt:0.0} s");
+    }
 }

@@ -49,6 +49,7 @@ public static class DemoScene
         var hint = Ui.Label(fieldImg.transform, "Placeholder", "ニックネームを入力", 0, 0, 700, 100, 44, new Color(0.5f, 0.45f, 0.4f), TextAnchor.MiddleLeft);
         field.placeholder = hint;
         field.characterLimit = 12;
+        field.onEndEdit.AddListener(name => Debug.Log("Demo: name " + name));
 
         var director = new GameObject("DemoDirector").AddComponent<DemoDirector>();
         director.source = director.gameObject.AddComponent<AudioSource>();

@@ -13,6 +13,12 @@ public static class DesktopProgram
 
     public static Result Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?> env, TimeSpan? limit = null)
     {
+        using var running = Start(args, env);
+        return running.Wait(limit ?? TimeSpan.FromSeconds(120));
+    }
+
+    public static Running Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?> env)
+    {
         var psi = new ProcessStartInfo(Executable)
         {
             UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true,
@@ -24,21 +30,59 @@ public static class DesktopProgram
             if (v is null) psi.Environment.Remove(k);
             else psi.Environment[k] = v;
         }
-        var output = new StringBuilder();
-        using var p = Process.Start(psi)!;
-        p.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (output) output.AppendLine(e.Data); };
-        p.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (output) output.AppendLine(e.Data); };
-        p.BeginOutputReadLine();
-        p.BeginErrorReadLine();
-        var wait = limit ?? TimeSpan.FromSeconds(120);
-        if (!p.WaitForExit(wait))
+        return new Running(Process.Start(psi)!);
+    }
+
+    /// <summary>A started program: its output so far, and waiting for it (or for a line) with a bound.</summary>
+    public sealed class Running : IDisposable
+    {
+        private readonly Process p;
+        private readonly StringBuilder output = new();
+
+        internal Running(Process p)
         {
-            p.Kill(entireProcessTree: true);
-            p.WaitForExit();
-            lock (output) return new Result(-1, output + $"(killed after {wait.TotalSeconds:0} s)");
+            this.p = p;
+            p.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (output) output.AppendLine(e.Data); };
+            p.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (output) output.AppendLine(e.Data); };
+            p.BeginOutputReadLine();
+            p.BeginErrorReadLine();
         }
-        p.WaitForExit();
-        lock (output) return new Result(p.ExitCode, output.ToString());
+
+        public string Output
+        {
+            get { lock (output) return output.ToString(); }
+        }
+
+        /// <summary>Waits until the output contains the text; false when the program ended or the bound passed first.</summary>
+        public bool WaitFor(string text, TimeSpan limit)
+        {
+            var sw = Stopwatch.StartNew();
+            while (sw.Elapsed < limit)
+            {
+                if (Output.Contains(text, StringComparison.Ordinal)) return true;
+                if (p.HasExited) return Output.Contains(text, StringComparison.Ordinal);
+                Thread.Sleep(50);
+            }
+            return false;
+        }
+
+        public Result Wait(TimeSpan limit)
+        {
+            if (!p.WaitForExit(limit))
+            {
+                p.Kill(entireProcessTree: true);
+                p.WaitForExit();
+                return new Result(-1, Output + $"(killed after {limit.TotalSeconds:0} s)");
+            }
+            p.WaitForExit();
+            return new Result(p.ExitCode, Output);
+        }
+
+        public void Dispose()
+        {
+            if (!p.HasExited) p.Kill(entireProcessTree: true);
+            p.Dispose();
+        }
     }
 }
 
@@ -50,7 +94,9 @@ public sealed class DesktopFixture : IDisposable
 
     public string Scratch { get; } = Directory.CreateTempSubdirectory("desktop-e2e-").FullName;
 
-    public string Display => (display ??= new VirtualDisplay()).Name;
+    public VirtualDisplay Screen => display ??= new VirtualDisplay();
+
+    public string Display => Screen.Name;
 
     public string Assets => assets.Value;
 

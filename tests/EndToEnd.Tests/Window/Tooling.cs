@@ -75,3 +75,13 @@ public sealed class SoundFactAttribute : FactAttribute
             Skip = "Needs Xvfb (or a display), pulseaudio and parec (apt-get install xvfb pulseaudio pulseaudio-utils); CI=true makes this a failure instead of a skip.";
     }
 }
+
+/// <summary>A test that drives the window from outside with xdotool (real mouse and keyboard events, minimising).</summary>
+public sealed class XInputFactAttribute : FactAttribute
+{
+    public XInputFactAttribute()
+    {
+        if (!Tooling.InCi && (!Tooling.HasDisplay || Tooling.Which("xdotool") is null || Tooling.Which("openbox") is null))
+            Skip = "Needs Xvfb (or a display), xdotool and openbox (apt-get install xvfb xdotool openbox); CI=true makes this a failure instead of a skip.";
+    }
+}

@@ -6,6 +6,7 @@ namespace EndToEnd.Tests.Window;
 public sealed class VirtualDisplay : IDisposable
 {
     private readonly Process? xvfb;
+    private readonly Process? windowManager;
 
     public string Name { get; }
 
@@ -32,6 +33,7 @@ public sealed class VirtualDisplay : IDisposable
             {
                 xvfb = p;
                 Name = $":{n}";
+                windowManager = StartWindowManager(Name);
                 return;
             }
             if (!p.HasExited) p.Kill();
@@ -40,8 +42,26 @@ public sealed class VirtualDisplay : IDisposable
         throw new InvalidOperationException("Xvfb could not be started on any display number.");
     }
 
+    /// <summary>Minimising needs a window manager; openbox is small and enough.</summary>
+    public bool HasWindowManager => windowManager is { HasExited: false } || xvfb is null;
+
+    private static Process? StartWindowManager(string display)
+    {
+        var exe = Tooling.Which("openbox");
+        if (exe is null) return null;
+        var psi = new ProcessStartInfo(exe) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        psi.Environment["DISPLAY"] = display;
+        var p = Process.Start(psi)!;
+        p.BeginErrorReadLine();
+        p.BeginOutputReadLine();
+        Thread.Sleep(500);
+        return p;
+    }
+
     public void Dispose()
     {
+        if (windowManager is { HasExited: false }) { windowManager.Kill(); windowManager.WaitForExit(5000); }
+        windowManager?.Dispose();
         if (xvfb is null) return;
         try { if (!xvfb.HasExited) { xvfb.Kill(); xvfb.WaitForExit(5000); } }
         catch (InvalidOperationException) { }
