@@ -142,6 +142,21 @@ internal static class Journey
         return host.RunUntil(() => host.ActiveScene == "GamePlay" && GameMngr.GMngr && GameMngr.GMngr.PlaySceneInit >= 2, 300);
     }
 
+    /// <summary>
+    /// Lets the bad potatoes through until the game ends, declining the continue offer; true once the result screen
+    /// has started. Interstitials that come up on the way are closed.
+    /// </summary>
+    public static bool LoseGame(this HeadlessHost host, int maxFrames = 6000)
+    {
+        bool Over() => host.ActiveScene == "GameClear" || host.Find("Contiune") is not null;
+        for (int i = 0; i < maxFrames && !Over(); i++)
+            if (!host.CloseAdvertisement()) host.RunFrames(1);
+        if (host.Find("Contiune") is not null) host.Click("Btn_No");
+        if (!host.ReachScene("GameClear", 1000)) return false;
+        host.RunFrames(2);
+        return true;
+    }
+
     /// <summary>Closes a full-screen test advertisement when one is up; true when it did.</summary>
     public static bool CloseAdvertisement(this HeadlessHost host)
     {
