@@ -1,0 +1,73 @@
+using Common;
+using PotatoFactory.Core;
+using PotatoFactory.Tests.Support;
+
+namespace PotatoFactory.Tests.Journeys;
+
+/// <summary>The server stops answering while a game runs: the player is told and the game boots again.</summary>
+public class ServerLossJourneyTests
+{
+    public ServerLossJourneyTests() => Journey.UseRepoAssets();
+
+    [Theory]
+    [InlineData("game over")]
+    [InlineData("pause exit")]
+    [InlineData("background")]
+    public async Task When_the_server_goes_away_mid_game_the_failure_dialog_shows_and_its_ok_boots_again(string how)
+    {
+        var server = new ServerFixture();
+        await server.InitializeAsync();
+        bool stopped = false;
+        try
+        {
+            using var s = GameSession.Boot(server.ApiBase, "Splash", "journey-server-loss");
+            var host = s.Host;
+            Assert.True(host.NewPlayerAtHome("きえるサーバー"));
+            Assert.True(host.StartGame());
+            new SortingBot(host).PlayUntil(() => host.Find("Contiune") is not null, 300);
+
+            await server.DisposeAsync();
+            stopped = true;
+
+            // The next request of the game meets nobody.
+            switch (how)
+            {
+                case "game over":
+                    host.RunUntil(() => host.Find("Contiune") is not null || host.DialogText() is not null, 6000);
+                    if (host.Find("Contiune") is not null) host.Click("Btn_No");
+                    break;
+                case "pause exit":
+                    host.Click("Btn_Pause");
+                    host.Click("Btn_Exit");
+                    host.Click("ImgExit_Bg/Btn_Yes");
+                    break;
+                case "background":
+                    host.Pause();
+                    host.RunFrames(1);
+                    host.AdvanceRealTime(TimeSpan.FromSeconds(10));
+                    host.Resume();
+                    break;
+            }
+            Assert.True(host.RunUntil(() => host.DialogText() is not null, 1500), $"no dialog in {host.ActiveScene}");
+            Assert.Equal(CmnVal.CommentComErr, host.DialogText());
+            string shownIn = host.ActiveScene;
+            // A player who takes a while to read it still finds it there, whatever the game does meanwhile.
+            host.RunFrames(400);
+            Assert.True(host.DialogText() == CmnVal.CommentComErr, $"the dialog shown in {shownIn} was gone in {host.ActiveScene}");
+            // One message, however many requests failed.
+            Assert.Single(host.World.AllObjects(), o => o.name == "Dialog" && o.activeInHierarchy);
+
+            host.ClickDialogOk();
+            Assert.True(host.ReachScene("Splash", 20), $"OK led to {host.ActiveScene}");
+            Assert.Equal(1f, Engine.Time.timeScale);
+            // A fresh boot again: the logo fades into the title.
+            Assert.True(host.ReachScene("Title", 1000));
+            Assert.True(GameMngr.GMngr);
+            Assert.Empty(host.Exceptions());
+        }
+        finally
+        {
+            if (!stopped) await server.DisposeAsync();
+        }
+    }
+}
