@@ -25,6 +25,7 @@ public static class CommandLine
     {
         ["--demo"] = "Desktop:Demo",
         ["--mute"] = "Desktop:Sound",
+        ["--stats"] = "Desktop:Stats",
     };
 
     public const string Usage = """
@@ -32,7 +33,7 @@ public static class CommandLine
 
         Usage: PotatoFactory.Desktop [options]
           --server URL        use this game server (its API address, e.g. https://host/api/) instead of the embedded one
-          --scene NAME        developer option: boot, then go straight to the scene NAME (e.g. GamePlay)
+          --scene NAME        developer option: boot and log in, then go straight to the scene NAME (e.g. GamePlay)
           --frames N          quit after N frames
           --screenshot FILE   save a PNG of the canvas when the program ends
           --script FILE       run a play script (wait, click, clickat, drag, type, key, screenshot, quit)
@@ -43,6 +44,7 @@ public static class CommandLine
           --device-id ID      play as another device
           --mute              no sound
           --demo              show the drawing/sound demonstration instead of the game
+          --stats             log frames per second, frame time and allocations every 5 s
           --help              this text
 
         Every setting of appsettings.json can also be set by an environment variable with the prefix POTATO_

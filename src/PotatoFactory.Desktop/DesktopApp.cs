@@ -120,6 +120,7 @@ public static class DesktopApp
             }
 
             var target = new WindowScriptTarget(world, host);
+            var stats = desktop.Stats ? new FrameStats() : null;
             host.BeforeFrame = h =>
             {
                 jump?.Step(world, target.Now);
@@ -131,6 +132,7 @@ public static class DesktopApp
             };
             host.AfterFrame = h =>
             {
+                stats?.Tick();
                 if (desktop.Frames > 0 && h.FrameCount >= desktop.Frames) h.RequestQuit();
             };
             Console.CancelKeyPress += (_, e) =>
