@@ -107,6 +107,8 @@ public partial class GameMngr
     /// <summary>The tap: play stops and the character comes to the centre to make its offer.</summary>
     public void FloatingPush()
     {
+        // Only the play scene makes the offer; elsewhere (the stage select) the character just flies on.
+        if (!PlayScene.gpc || SceneManager.GetActiveScene().name != "GamePlay") return;
         SetPauseUsable(false);
         FlObjFlg = false;
         var overlay = Assets.LoadTemplate("Ant_Img");

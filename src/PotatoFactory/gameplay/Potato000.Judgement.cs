@@ -13,6 +13,7 @@ public partial class Potato000
         switch (n)
         {
             case 1:
+                EndTouch();
                 AddScore(kinds);
                 StopBody();
                 ToRoot();
@@ -27,6 +28,7 @@ public partial class Potato000
                 DestroyPotato();
                 break;
             case 4:
+                EndTouch();
                 kinds = 1;
                 AddScore(1);
                 ToRoot();
@@ -34,6 +36,7 @@ public partial class Potato000
                 StartCoroutine(SuccessDelete());
                 break;
             case 5:
+                EndTouch();
                 kinds = 2;
                 AddScore(2);
                 ToRoot();
@@ -91,7 +94,7 @@ public partial class Potato000
             clone.transform.localScale = Vector3.One;
             return;
         }
-        if (GetComponent<PointerEvents>() is { } touch) touch.enabled = false;
+        EndTouch();
         if (ovrS is null) return;
         ovrS.enabled = true;
         ovrS.GameOver();
@@ -125,6 +128,12 @@ public partial class Potato000
             if (rb2D is not null) rb2D.velocity = dir * speed;
             yield return FeverStep;
         }
+    }
+
+    // A scored potato is only its score picture now: flicking it into a bin again must not score twice.
+    private void EndTouch()
+    {
+        if (GetComponent<PointerEvents>() is { } touch) touch.enabled = false;
     }
 
     private void StopBody()

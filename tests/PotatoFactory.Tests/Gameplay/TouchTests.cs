@@ -85,4 +85,21 @@ public class TouchTests
         h.Host.RunFrames(1);
         Assert.Equal(0f, p.transform.localEulerZ, 3);
     }
+
+    [Fact]
+    public void A_scored_potato_cannot_be_flicked_again()
+    {
+        using var h = new PlayHarness();
+        var p = h.Spawn("DmgPotato000", 0, 2f);
+        h.Host.RunFrames(15);
+        p.transform.position = new Vector3(2.6f, 2f, 0);
+        h.Host.RunFrames(1);
+        Assert.Equal(15, h.Game.bestScore);
+        var at = p.transform.position;
+        h.Host.PressAt(CanvasAt(at));
+        h.Host.DragTo(CanvasAt(at + new Vector3(-3f, 0, 0)), 3);
+        h.Host.Release();
+        h.Host.RunFrames(20);
+        Assert.Equal(15, h.Game.bestScore);
+    }
 }
