@@ -157,6 +157,14 @@ internal static class Journey
         return true;
     }
 
+    /// <summary>Runs until the condition holds, closing any full-screen advertisement that comes up meanwhile.</summary>
+    public static bool RunClosingAds(this HeadlessHost host, Func<bool> condition, int maxFrames)
+        => host.RunUntil(() =>
+        {
+            host.CloseAdvertisement();
+            return condition();
+        }, maxFrames);
+
     /// <summary>Closes a full-screen test advertisement when one is up; true when it did.</summary>
     public static bool CloseAdvertisement(this HeadlessHost host)
     {
