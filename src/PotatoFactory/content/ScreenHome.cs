@@ -50,7 +50,6 @@ internal static class ScreenHome
         ScreenUi.Heading(t, "Txt_RankTitle", "今週のランキング", 0, 95, 700, 48);
         var note = ScreenUi.Body(t, "Txt_RankNote", "", 40, -120, 760, 60, 36);
         note.color = ScreenUi.SoftBrown;
-        ScreenUi.Body(t, "Txt_RankSelf", "あなたの記録", -240, -300, 420, 40, 30, TextAnchor.MiddleLeft).color = ScreenUi.SoftBrown;
         panel.gameObject.AddComponent<RankingObj>().note = note;
     }
 
@@ -85,11 +84,11 @@ internal static class ScreenHome
     public static GameObject RankObj()
     {
         var root = Ui.Node(null, "RankObj", 0, 0, 900, 104);
-        Ui.Image(root.transform, "Img_RowBg", "ranking_row", 60, 0, 780, 104, Color.white).raycastTarget = false;
-        var score = ScreenUi.Body(root.transform, "Txt_Score", "0", 320, 0, 260, 60, 44, TextAnchor.MiddleRight);
+        Ui.Image(root.transform, "Img_RowBg", "ranking_row", 60, 0, 780, 122, Color.white).raycastTarget = false;
+        var score = ScreenUi.Body(root.transform, "Txt_Score", "0", 300, 0, 230, 60, 44, TextAnchor.MiddleRight);
         score.bold = true;
-        ScreenUi.Body(root.transform, "Txt_Name", "", -140, 20, 300, 50, 36, TextAnchor.MiddleLeft);
-        ScreenUi.Body(root.transform, "Txt_Class", "ランク外", -140, -27, 330, 40, 28, TextAnchor.MiddleLeft).color = ScreenUi.SoftBrown;
+        ScreenUi.Body(root.transform, "Txt_Name", "", -180, 0, 240, 50, 32, TextAnchor.MiddleLeft);
+        ScreenUi.Body(root.transform, "Txt_Class", "ランク外", 70, 0, 230, 40, 26, TextAnchor.MiddleLeft).color = ScreenUi.SoftBrown;
         return root;
     }
 }

@@ -61,7 +61,12 @@ public class RankingObj : Behaviour
         }
         SetText(0, rnk.MyBstScr.ToString("N0", CultureInfo.InvariantCulture));
         SetText(1, (CmnVal.ConvString(ShortTitle(rnk.MyBstScr), 9, true, true) ?? "") + "な");
-        if (a.Length > 1) a[1].transform.localPosition = new Vector3(-230, 30, 0);
+        if (a.Length > 1)
+        {
+            a[1].transform.localPosition = new Vector3(-230, 30, 0);
+            // The title and its "な" take more room than a nickname.
+            a[1].transform.sizeDelta = new Vector2(330, a[1].transform.sizeDelta.Y);
+        }
         if (rnk.Myrank != 0) SetText(2, rnk.Myrank.ToString("N0", CultureInfo.InvariantCulture) + "位");
     }
 
