@@ -25,9 +25,8 @@ public partial class Item000 : Behaviour
     private Transform? cnvT;
 
     private const float StartSpeed = -0.5f;
-    private const int ResetTableSize = 64;
-    private readonly Vector3[] resetTable = new Vector3[ResetTableSize];
-    private readonly Transform?[] resetTransforms = new Transform?[ResetTableSize];
+    // Every transform of the belt with its world position; it grows with the belt instead of stopping at a fixed size.
+    private readonly List<(Transform t, Vector3 at)> resetTable = new(64);
 
     /// <summary>Back to the marks of a fresh process (a new game session in the same process).</summary>
     public static void ResetMarks() => yesGod = yesMus = yesThdr = yesThief = yesBomb = Bomb = false;
@@ -44,24 +43,19 @@ public partial class Item000 : Behaviour
         cnv = GameObject.Find("ConverObj");
         if (!cnv) return;
         cnvT = cnv!.transform;
-        int count = 0;
-        Record(cnvT, ref count);
+        resetTable.Clear();
+        Record(cnvT);
         cnvT.localPosition = Vector3.Zero;
-        for (int i = 0; i < count; i++)
-        {
-            var t = resetTransforms[i];
-            if (t is not null && !ReferenceEquals(t, cnvT)) t.position = resetTable[i];
-            resetTransforms[i] = null;
-        }
+        foreach (var (t, at) in resetTable)
+            if (!ReferenceEquals(t, cnvT)) t.position = at;
+        resetTable.Clear();
     }
 
-    private void Record(Transform t, ref int count)
+    private void Record(Transform t)
     {
-        if (count >= ResetTableSize || !t.gameObject.activeInHierarchy) return;
-        resetTransforms[count] = t;
-        resetTable[count] = t.position;
-        count++;
-        foreach (var c in t.Children) Record(c, ref count);
+        if (!t.gameObject.activeInHierarchy) return;
+        resetTable.Add((t, t.position));
+        foreach (var c in t.Children) Record(c);
     }
 
     public void ThunderItem()

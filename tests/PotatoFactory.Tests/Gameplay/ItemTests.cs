@@ -142,9 +142,15 @@ public class ItemTests
         Assert.NotEmpty(h.Potatoes());
         var seg = h.Host.Get("Conver1").transform;
         var at = seg.position;
-        h.Host.Get("BGMachine").GetComponent<Item000>()!.ThiefItem();
+        // A crowded belt: far more potatoes than one batch.
+        for (int i = 0; i < 40; i++) h.Spawn("Potato000", 0, 3 + i * 0.4f);
+        var potato = h.Potatoes().Last().transform;
+        var potatoAt = potato.position;
+        h.Host.Get("BGMachine").GetComponent<Item000>()!.ConverReset();
         Assert.Equal(Vector3.Zero, h.Belt.transform.localPosition);
         Assert.Equal(at.Y, seg.position.Y, 3);
+        Assert.Equal(potatoAt.Y, potato.position.Y, 3);
+        h.Host.Get("BGMachine").GetComponent<Item000>()!.ThiefItem();
         h.Host.RunFrames(1);
         Assert.Empty(h.Potatoes());
     }
