@@ -33,6 +33,8 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     private readonly Dictionary<AudioSource, Stream> streams = new();
     private readonly List<AudioClip> loaded = new();
     private readonly List<AudioSource> finished = new(4);
+    // Released while a one-shot of it was still sounding: freed once it has finished.
+    private readonly List<ClipData> fading = new(4);
 
     private RaylibAudio() { }
 
@@ -105,9 +107,17 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
             if (s.IsMusic) Raylib.UpdateMusicStream(s.Music);
             else if (!Raylib.IsSoundPlaying(s.Sound)) finished.Add(source);
         }
-        if (finished.Count == 0) return;
-        foreach (var f in finished) streams.Remove(f);
-        finished.Clear();
+        if (finished.Count > 0)
+        {
+            foreach (var f in finished) streams.Remove(f);
+            finished.Clear();
+        }
+        for (int i = fading.Count - 1; i >= 0; i--)
+        {
+            if (Sounding(fading[i])) continue;
+            Unload(fading[i]);
+            fading.RemoveAt(i);
+        }
     }
 
     /// <summary>Frees a clip's sound data (the store found nothing holding it).</summary>
@@ -116,11 +126,27 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         if (clip.NativeHandle is not ClipData d) return;
         foreach (var (source, s) in streams.ToArray())
             if (ReferenceEquals(s.Clip, clip)) Stop(source);
+        clip.NativeHandle = null;
+        loaded.Remove(clip);
+        // An effect that is still sounding is not cut off; it is freed when it ends.
+        if (Sounding(d)) fading.Add(d);
+        else Unload(d);
+    }
+
+    private static bool Sounding(ClipData d)
+    {
+        for (int i = 0; i < d.AliasCount; i++)
+            if (Raylib.IsSoundPlaying(d.Aliases[i])) return true;
+        return false;
+    }
+
+    private static void Unload(ClipData d)
+    {
         for (int i = 0; i < d.AliasCount; i++) Raylib.UnloadSoundAlias(d.Aliases[i]);
         if (d.HasSound) Raylib.UnloadSound(d.Sound);
         if (d.HasMusic) Raylib.UnloadMusicStream(d.Music);
-        clip.NativeHandle = null;
-        loaded.Remove(clip);
+        d.AliasCount = 0;
+        d.HasSound = d.HasMusic = false;
     }
 
     private ClipData? Data(AudioClip clip)
@@ -180,8 +206,16 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
 
     public void Dispose()
     {
-        streams.Clear();
-        foreach (var c in loaded.ToArray()) Release(c);
+        foreach (var source in streams.Keys.ToArray()) Stop(source);
+        foreach (var c in loaded.ToArray())
+            if (c.NativeHandle is ClipData d)
+            {
+                Unload(d);
+                c.NativeHandle = null;
+            }
+        loaded.Clear();
+        foreach (var d in fading) Unload(d);
+        fading.Clear();
         Raylib.CloseAudioDevice();
     }
 }

@@ -22,7 +22,9 @@ public sealed class DemoDirector : Behaviour
     {
         clicks++;
         source?.PlayOneShot(Assets.LoadClip("SEGameStart0001"));
-        Debug.Log("Demo: effect SEGameStart0001");
+        // Nothing holds a one-shot's clip: releasing unused assets now must not cut the effect off.
+        int released = Assets.UnloadUnusedAssets();
+        Debug.Log($"Demo: effect SEGameStart0001 (released {released} unused assets)");
         Show();
     }
 

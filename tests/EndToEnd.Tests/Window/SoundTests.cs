@@ -59,8 +59,12 @@ public sealed class SoundTests(DesktopFixture fx, ITestOutputHelper log)
         Assert.True(m2 > Found, $"the music did not come round again (best match {m2:0.00})\n{output}");
         Assert.InRange(again + m2At - mAt, music.Length - 64, music.Length + 64);
 
+        // The effect's clip was released as unused the moment it started; it still sounded to its end.
+        Assert.Matches(@"effect SEGameStart0001 \(released [1-9]", output);
         var (w, wAt) = Best(rec, whistle);
         Assert.True(w > Found, $"effect best match {w:0.00}\n{output}");
+        var tail = Pcm.Find(rec, whistle, whistle.Length - Piece - Rate / 20, Piece);
+        Assert.True(tail.score > Found, $"the end of the effect is missing (best match {tail.score:0.00})");
         var (other, _) = Best(rec, Pcm.ReadWav(Clip("TitleBGM0001")));
         log.WriteLine($"music {m:0.000} at {mAt / (float)Rate:0.00} s and {m2:0.000} one loop later, effect {w:0.000} at {wAt / (float)Rate:0.00} s, unplayed clip {other:0.000}");
         Assert.True(other < Found, $"a clip that was not played matched {other:0.00}");

@@ -29,6 +29,8 @@ public sealed class VirtualDisplay : IDisposable
             p.BeginOutputReadLine();
             var sw = Stopwatch.StartNew();
             while (sw.Elapsed < TimeSpan.FromSeconds(10) && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
+            // Another test run may have taken the number a moment earlier: then this server gives up on its own.
+            if (!p.HasExited) Thread.Sleep(300);
             if (!p.HasExited && File.Exists($"/tmp/.X11-unix/X{n}"))
             {
                 xvfb = p;
