@@ -57,6 +57,19 @@ internal sealed class ServerView : IDisposable
         return held;
     }
 
+    /// <summary>Progress (achlv1) by mission id, as the server counts it for the current periods.</summary>
+    public async Task<Dictionary<string, string>> MissionProgressAsync()
+    {
+        var reply = await SendAsync("POST", "mission/get_missionlist", new { appid = AppId, plyrid = PlayerId, mssngrpid = "", mssntyp = "", ordrby = "0010", rwdrcvdsp = "0000" });
+        var progress = new Dictionary<string, string>();
+        foreach (var row in reply.GetProperty("mssnlst").EnumerateArray())
+        {
+            var lv = row.GetProperty("achlv1");
+            progress[row.GetProperty("mssnid").GetString()!] = lv.ValueKind == JsonValueKind.Number ? lv.GetRawText() : lv.GetString()!;
+        }
+        return progress;
+    }
+
     private async Task<JsonElement> SendAsync(string method, string path, object body, bool auth = true)
     {
         using var req = new HttpRequestMessage(new HttpMethod(method), path)
