@@ -20,6 +20,9 @@ public class MainScene : Behaviour
     public int loginApi;
     public Item000? itmS;
 
+    /// <summary>The player record read of this visit; its answer must not undo a nickname chosen meanwhile.</summary>
+    private FrameTask? playerRead;
+
     public override void Awake() => CmnVal.UserTextView();
 
     public override void Start()
@@ -69,7 +72,7 @@ public class MainScene : Behaviour
         RankingReward(bonusShown);
 
         itmS = CmnVal.GetComponentInObject<Item000>("ItemBox");
-        ApiStart.On(this, 2);
+        playerRead = ApiStart.On(this, 2);
     }
 
     /// <summary>Last week's top three get their reward once; it waits for the bonus popup opened before it.</summary>
@@ -175,6 +178,16 @@ public class MainScene : Behaviour
         if (clone) clone!.SetActive(false);
         Destroy(clone, 0.3f);
         Assets.UnloadUnusedAssets();
+        if (playerRead is { IsDone: false } && !string.IsNullOrEmpty(CmnVal.nickName)) StartCoroutine(KeepNickName(CmnVal.nickName));
+    }
+
+    // A record read before the name was sent still carries the empty name.
+    private IEnumerator KeepNickName(string chosen)
+    {
+        while (playerRead is { IsDone: false }) yield return null;
+        if (CmnVal.nickName == chosen) yield break;
+        CmnVal.nickName = chosen;
+        CmnVal.UserTextView();
     }
 
     public void GameStartPush()

@@ -183,3 +183,44 @@ public class VersionCheckTests : IClassFixture<OutdatedServerFixture>
         Assert.True(s.Host.BootToHome());
     }
 }
+
+public class SlowServerTests : IClassFixture<ServerFixture>
+{
+    private readonly ServerFixture server;
+
+    public SlowServerTests(ServerFixture server) => this.server = server;
+
+    // Frames paced by a millisecond of real time each, without waiting for replies: a request takes some frames.
+    private static bool Paced(Engine.Headless.HeadlessHost host, Func<bool> condition, int maxFrames = 20_000)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Thread.Sleep(1);
+            host.RunFrames(1);
+        }
+        return condition();
+    }
+
+    [Fact]
+    public void A_nickname_chosen_before_the_home_screens_record_read_returns_is_kept()
+    {
+        using var s = GameSession.Create(server.ApiBase, "screens-slow-1", waitForHttp: false);
+        var host = s.Host;
+        host.Boot("Splash");
+        Assert.True(Paced(host, () => host.ActiveScene == "Title"));
+        host.RunFrames(2);
+        host.Click("Btn_Start");
+        Assert.True(Paced(host, () => host.ActiveScene == "Main"));
+        host.RunFrames(2);
+        Assert.True(WebRequest.InFlight > 0, "the record read is under way");
+        var nick = host.FindComponent<PotatoFactory.Screens.NickName>("NknmRegist")!;
+        nick.in_nickname!.text = "いそぎのポテト";
+        nick.OnExitBtn();
+        Assert.True(Paced(host, () => WebRequest.InFlight == 0));
+        host.RunFrames(5);
+        Assert.Null(ScreenHarness.DialogText());
+        Assert.Equal("いそぎのポテト", CmnVal.nickName);
+        Assert.Contains("NickName: いそぎのポテ…", host.TextOf("Txt_UserInfo"));
+    }
+}
