@@ -16,6 +16,7 @@ public class GestureTests
 
     private static (HeadlessHost host, InputMngr input) Rig()
     {
+        RepoAssets.Use();
         var host = new HeadlessHost(new HeadlessOptions { Seed = 1 });
         var go = new GameObject("Gestures");
         var input = go.AddComponent<InputMngr>();

@@ -19,6 +19,7 @@ public sealed class PlayHarness : IDisposable
 
     public PlayHarness(int seed = 7, int bestScore = 0, string[]? items = null, Action<PlayHarness>? beforeStart = null, bool boot = true)
     {
+        RepoAssets.Use();
         Host = new HeadlessHost(new HeadlessOptions { Seed = seed, WaitForHttp = false });
         PotatoGame.Configure(Host.World, new GameSettings { ServerBaseUrl = "http://127.0.0.1:9/api/" });
         Item000.ResetMarks();
