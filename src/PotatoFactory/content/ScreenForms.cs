@@ -71,6 +71,7 @@ internal static class ScreenForms
 
         var complete = Page(body, "ContactComplete", "送信しました", 640);
         ScreenUi.Body(complete, "Txt_Thanks", "お問い合わせありがとうございます。\n内容を確認して、ご連絡いたします。", 0, 150, 860, 200, 38);
+        Ui.Image(complete, "Img_Chief", "chief", 0, -170, 280, 280, Color.white).raycastTarget = false;
         ScreenUi.Normal(complete, "Btn_ContactComplete", "btn_green", 0, -520, "とじる").onClick.AddListener(form.OnCompleteBtn);
         return root;
     }

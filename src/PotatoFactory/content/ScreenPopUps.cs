@@ -40,8 +40,8 @@ internal static class ScreenPopUps
         var nick = root.AddComponent<NickName>();
         ScreenUi.Dim(root.transform);
 
-        var body = ScreenUi.Panel(root.transform, "Img_NknmBg", "popup_frame", 0, 120, 920, change ? 900 : 800).transform;
-        float top = change ? 360 : 310;
+        var body = ScreenUi.Panel(root.transform, "Img_NknmBg", "popup_frame", 0, 120, 920, change ? 960 : 800).transform;
+        float top = change ? 390 : 310;
         Ui.Image(body, "Img_Header", "panel_header", 0, top, 760, 130);
         ScreenUi.Heading(body, "Txt_Title", change ? "ニックネームの変更" : "ニックネームを決めよう", 0, top + 4, 720, 52);
 
@@ -50,7 +50,8 @@ internal static class ScreenPopUps
         {
             ScreenUi.Body(body, "Txt_OldLabel", "いまのニックネーム", 0, y, 760, 44, 32).color = ScreenUi.SoftBrown;
             nick.in_oldnickname = ScreenUi.Body(body, "Txt_OldNickname", "", 0, y - 55, 760, 56, 42);
-            y -= 150;
+            ScreenUi.Body(body, "Txt_NewLabel", "あたらしいニックネーム", 0, y - 135, 760, 44, 32).color = ScreenUi.SoftBrown;
+            y -= 210;
         }
         else
         {
