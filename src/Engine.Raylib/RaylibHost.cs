@@ -120,6 +120,7 @@ public sealed class RaylibHost : IDisposable
         if (disposed) return;
         disposed = true;
         world.Resources.ReleaseNative = null;
+        Input.Dispose();
         renderer.Dispose();
         renderer.Font.Dispose();
         if (audio is not null)

@@ -8,8 +8,11 @@ namespace Engine.RaylibBackend;
 /// Reads the mouse and keyboard once a frame and feeds the engine's input in canvas units through the
 /// letterbox. Scripted runs inject pointer events in window pixels into the same path.
 /// </summary>
-public sealed class RaylibInput
+public sealed class RaylibInput : IDisposable
 {
+    // Frames after which unmatched raw or raylib button events are forgotten.
+    private const int Patience = 30;
+
     private static readonly (KeyboardKey key, KeyCode code)[] Keys =
     {
         (KeyboardKey.Escape, KeyCode.Escape), (KeyboardKey.Backspace, KeyCode.Backspace),
@@ -24,11 +27,19 @@ public sealed class RaylibInput
     private readonly StringBuilder typed = new();
     private Vector2 lastMouse = new(float.NaN);
     private bool scriptPointer;
+    private readonly X11ButtonWatch? watch;
+    private int rawPresses, rawReleases, rawHeld, balance, stale;
 
     /// <summary>Ignore the real mouse (a script drives the pointer, so a stray cursor does not interfere).</summary>
     public bool IgnoreMouse { get; set; }
 
-    public RaylibInput(InputState input) => this.input = input;
+    public RaylibInput(InputState input, bool watchRawClicks = true)
+    {
+        this.input = input;
+        if (watchRawClicks) watch = X11ButtonWatch.TryStart();
+    }
+
+    public void Dispose() => watch?.Dispose();
 
     /// <summary>Queues a pointer event at a window pixel, delivered on the next poll like a real one.</summary>
     public void Inject(PointerEventKind kind, Vector2 windowPixel)
@@ -64,6 +75,37 @@ public sealed class RaylibInput
         }
         if (pressed) input.PointerDown(canvas);
         if (released) input.PointerUp(canvas);
+        for (int lost = LostClicks(pressed); lost > 0; lost--)
+        {
+            input.PointerDown(canvas);
+            input.PointerUp(canvas);
+        }
+    }
+
+    /// <summary>
+    /// Presses the raw stream saw beyond those raylib reported, counted once both agree the button is up:
+    /// each was a click that started and ended between two frames.
+    /// </summary>
+    private int LostClicks(bool raylibPressed)
+    {
+        if (watch is null) return 0;
+        watch.Drain(Raylib.IsCursorOnScreen() && Raylib.IsWindowFocused());
+        int p = watch.Presses - rawPresses, r = watch.Releases - rawReleases;
+        rawPresses = watch.Presses;
+        rawReleases = watch.Releases;
+        rawHeld = Math.Max(0, rawHeld + p - r);
+        balance += p - (raylibPressed ? 1 : 0);
+        if (Raylib.IsMouseButtonDown(MouseButton.Left)) return 0;
+        if (rawHeld > 0 || balance < 0)
+        {
+            // A release lost to another window, or raw events late or dropped: give them a moment, then forget.
+            if (++stale > Patience) rawHeld = balance = stale = 0;
+            return 0;
+        }
+        stale = 0;
+        int lost = Math.Min(balance, 2);
+        balance = 0;
+        return lost;
     }
 
     private void PollKeyboard()

@@ -18,6 +18,14 @@ public sealed class WindowInputTests(DesktopFixture fx)
         // The window is 540 x 960: the effect button's centre (canvas 540, 1380) is at pixel (270, 690).
         Press(window, 270, 690);
         Assert.True(game.WaitFor("Demo: effect SEGameStart0001", TimeSpan.FromSeconds(10)), game.Output);
+        // A click whose press and release arrive between two frames (a touchpad tap) counts as well, once.
+        Xdo("click", "1");
+        Xdo("click", "--repeat", "2", "--delay", "1", "1");
+        Assert.True(WaitForCount(game, "Demo: effect SEGameStart0001", 4), game.Output);
+        // A click beside the window is not the game's.
+        Xdo("mousemove", "5", "5", "click", "1");
+        Thread.Sleep(500);
+        Assert.Equal(4, Count(game.Output, "Demo: effect SEGameStart0001"));
 
         // Typing into the name field (canvas 540, 1160), Enter ends the edit.
         Press(window, 270, 580);
@@ -38,6 +46,16 @@ public sealed class WindowInputTests(DesktopFixture fx)
         Assert.True(away.Success, game.Output);
         Assert.InRange(double.Parse(away.Groups[1].Value, CultureInfo.InvariantCulture), 1.4, 30);
     }
+
+    private static bool WaitForCount(DesktopProgram.Running game, string text, int n)
+    {
+        var sw = System.Diagnostics.Stopwatch.StartNew();
+        while (sw.Elapsed < TimeSpan.FromSeconds(10) && Count(game.Output, text) < n) Thread.Sleep(50);
+        Thread.Sleep(300);
+        return Count(game.Output, text) == n;
+    }
+
+    private static int Count(string text, string part) => (text.Length - text.Replace(part, "").Length) / part.Length;
 
     // A press and release far enough apart to be seen in different frames (X events in one frame would merge).
     private void Press(string window, int x, int y)
