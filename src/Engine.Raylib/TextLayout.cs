@@ -4,6 +4,8 @@ namespace Engine.RaylibBackend;
 public interface IGlyphMetrics
 {
     int BaseSize { get; }
+    /// <summary>The em as a share of the font size (1 when the size is the em).</summary>
+    float EmPerSize { get; }
     float Advance(int codepoint);
 }
 
@@ -29,8 +31,9 @@ public sealed class TextLayout
     {
         lines.Clear();
         FontSize = fontSize;
-        // The size is the font's line box (ascent to descent), as raylib sizes it; lines follow one box apart.
-        LineHeight = fontSize * (lineSpacing <= 0 ? 1f : lineSpacing);
+        // The size is the font's line box (ascent to descent), as raylib sizes it; lines follow one box apart,
+        // but at least 1.2 em so fonts with a tight box (IPAex) do not crowd their lines.
+        LineHeight = fontSize * MathF.Max(1f, 1.2f * metrics.EmPerSize) * (lineSpacing <= 0 ? 1f : lineSpacing);
         float k = metrics.BaseSize > 0 ? fontSize / metrics.BaseSize : 0;
         bool wrapping = wrap && maxWidth > 0;
 

@@ -8,6 +8,7 @@ public class TextLayoutTests
     private sealed class Mono : IGlyphMetrics
     {
         public int BaseSize => 10;
+        public float EmPerSize { get; init; } = 0.7f;
         public float Advance(int cp) => cp >= 0x2E80 ? 20 : 10;
     }
 
@@ -46,6 +47,16 @@ public class TextLayoutTests
         Assert.Equal(120, layout.Width);
         Assert.Equal(30, layout.LineHeight);
         Assert.Equal(30 + 20, layout.Height);
+    }
+
+    [Theory]
+    [InlineData(0.7f, 20f)]  // a tall line box (Noto): lines one box apart
+    [InlineData(1.0f, 24f)]  // the box is the em (IPAex): at least 1.2 em apart
+    public void Lines_keep_a_readable_distance(float emPerSize, float lineHeight)
+    {
+        var layout = new TextLayout();
+        layout.Build("a\nb", new Mono { EmPerSize = emPerSize }, 20, 0, wrap: false);
+        Assert.Equal(lineHeight, layout.LineHeight, 3);
     }
 
     [Fact]
