@@ -139,7 +139,18 @@ internal static class Journey
     public static bool StartGame(this HeadlessHost host)
     {
         host.Click("Btn_Start");
-        return host.RunUntil(() => host.ActiveScene == "GamePlay" && GameMngr.GMngr && GameMngr.GMngr.PlaySceneInit >= 2, 300);
+        if (!host.ReachScene("GamePlay", 100)) return false;
+        return host.PlayFieldBuilt();
+    }
+
+    /// <summary>
+    /// Waits for the play field of a game that has just loaded (the flag keeps the last game's value until the new
+    /// field starts building), closing an interstitial that the start may show.
+    /// </summary>
+    public static bool PlayFieldBuilt(this HeadlessHost host)
+    {
+        host.RunFrames(2);
+        return host.RunClosingAds(() => GameMngr.GMngr && GameMngr.GMngr.PlaySceneInit >= 2, 300);
     }
 
     /// <summary>

@@ -124,4 +124,107 @@ public class OneGameJourneyTests : IClassFixture<ServerFixture>
         Assert.Equal(score, (await view.OwnWeekEntryAsync())?.GetProperty("bstscr").GetInt32());
         Assert.Empty(host.Exceptions());
     }
+
+    /// <summary>A first game, sorted for a while, to give the player a best score; the score.</summary>
+    private static int PlayAndLose(Engine.Headless.HeadlessHost host, int sortFrames)
+    {
+        Assert.True(host.StartGame());
+        new SortingBot(host).PlayUntil(() => host.Find("Contiune") is not null, sortFrames);
+        Assert.True(host.LoseGame());
+        int score = GameMngr.GMngr.bestScore;
+        Assert.True(host.LeaveResult());
+        Assert.True(host.ReachScene("Main", 300));
+        host.RunFrames(30);
+        return score;
+    }
+
+    /// <summary>Opens the pause menu and confirms the restart; the new game's play scene.</summary>
+    private static PlayScene Restart(Engine.Headless.HeadlessHost host)
+    {
+        var old = PlayScene.gpc;
+        host.Click("Btn_Pause");
+        host.Click("Btn_Restart");
+        host.Click("ImgRestart_Bg/Btn_Yes");
+        Assert.True(host.RunUntil(() => PlayScene.gpc && !ReferenceEquals(PlayScene.gpc, old), 100), "no fresh game after the restart");
+        Assert.True(host.PlayFieldBuilt(), "the new play field was not built");
+        return PlayScene.gpc;
+    }
+
+    [Fact]
+    public async Task A_game_restarted_from_the_pause_menu_is_not_reported_and_the_new_one_is()
+    {
+        const string device = "journey-restart";
+        using var s = GameSession.Boot(server.ApiBase, "Splash", device);
+        var host = s.Host;
+        Assert.True(host.NewPlayerAtHome("やりなおし"));
+        int best = PlayAndLose(host, 1500);
+
+        Assert.True(host.StartGame());
+        var bot = new SortingBot(host);
+        bot.PlayUntil(() => bot.Flicks >= 1 || host.Find("Contiune") is not null, 1200);
+        Assert.True(GameMngr.GMngr.bestScore > 0);
+        host.CloseAdvertisement();
+        Restart(host);
+        Assert.Equal(1f, Engine.Time.timeScale);
+        Assert.Equal(0, GameMngr.GMngr.bestScore);
+        Assert.Equal("0", host.TextOf("ScoreTxt"));
+
+        Assert.True(host.LoseGame());
+        int score = GameMngr.GMngr.bestScore;
+        Assert.True(host.LeaveResult());
+        Assert.True(host.ReachScene("Main", 300));
+        host.RunFrames(50);
+
+        using var view = await ServerView.LoginAsync(server.ApiBase, device);
+        var player = await view.PlayerAsync();
+        // The first game and the one after the restart; the abandoned one does not count.
+        Assert.Equal(2, player.GetProperty("plycnt").GetInt32());
+        Assert.Equal(Math.Max(best, score), player.GetProperty("bstscr").GetInt32());
+    }
+
+    [Fact(Skip = "Fault noted in docs/INTEGRATION-NOTES.md: a restarted game takes the abandoned game's running score as the best")]
+    public void A_game_restarted_from_the_pause_menu_measures_itself_against_the_real_best()
+    {
+        using var s = GameSession.Boot(server.ApiBase, "Splash", "journey-restart-best");
+        var host = s.Host;
+        Assert.True(host.NewPlayerAtHome("じこベスト"));
+        int best = PlayAndLose(host, 1500);
+        Assert.Equal(best, GameMngr.GMngr.bestScore);
+
+        Assert.True(host.StartGame());
+        Assert.Equal(best, PlayScene.gpc.bstScr);
+        var bot = new SortingBot(host);
+        bot.PlayUntil(() => bot.Flicks >= 1 || host.Find("Contiune") is not null, 1200);
+        int abandoned = GameMngr.GMngr.bestScore;
+        Assert.True(abandoned > 0 && abandoned < best, $"abandoned {abandoned}, best {best}");
+        host.CloseAdvertisement();
+
+        var again = Restart(host);
+        // The continue threshold and the result's "new best" both rest on this.
+        Assert.Equal(best, again.bstScr);
+    }
+
+    [Fact]
+    public async Task Time_in_the_foreground_is_added_to_the_login_time_when_the_game_goes_to_the_background()
+    {
+        const string device = "journey-login-time";
+        using var s = GameSession.Boot(server.ApiBase, "Splash", device);
+        var host = s.Host;
+        Assert.True(host.NewPlayerAtHome("じかん"));
+        host.RunSeconds(30);
+        float shown = Engine.Time.realtimeSinceStartup;
+        host.Pause();
+        host.RunFrames(5);
+        host.AdvanceRealTime(TimeSpan.FromSeconds(100));
+        host.Resume();
+        host.RunSeconds(20);
+        host.Pause();
+        host.RunFrames(5);
+
+        using var view = await ServerView.LoginAsync(server.ApiBase, device);
+        int seconds = (await view.PlayerAsync()).GetProperty("lgnttltms").GetInt32();
+        output.WriteLine($"foreground {shown:0.00} s + 20 s, server {seconds} s");
+        // Both stretches in the foreground count, the 100 s away do not.
+        Assert.InRange(seconds, (int)shown + 20 - 2, (int)shown + 20 + 2);
+    }
 }
