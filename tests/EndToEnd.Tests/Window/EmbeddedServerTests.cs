@@ -33,9 +33,36 @@ public sealed class EmbeddedServerTests(DesktopFixture fx)
             return r.Output;
         }
 
-        List<long> Players()
+        List<long> Players() => PlayersIn(Path.Combine(data, "game.db"));
+    }
+
+    [WindowFact]
+    public async Task With_a_server_address_configured_the_game_uses_that_server_and_starts_none_of_its_own()
+    {
+        var data = fx.NewFolder("remote");
+        var db = Path.Combine(data, "remote.db");
+        await using var server = await GameServer.GameServerHost.StartAsync(new Dictionary<string, string?>
         {
-            using var db = new SqliteConnection($"Data Source={Path.Combine(data, "game.db")};Mode=ReadOnly;Pooling=False");
+            ["Storage:Provider"] = "Sqlite",
+            ["Storage:Sqlite:Path"] = db,
+        });
+        var script = Path.Combine(data, "home.txt");
+        File.WriteAllText(script, "waitscene Main 90\nquit\n");
+        // The address without its "api/" part: the program completes it.
+        var address = server.ApiBase.ToString().Replace("api/", "");
+        var r = DesktopProgram.Run(["--server", address, "--scene", "Main", "--script", script, "--mute", "--data", data, "--device-id", "remote-device"],
+            fx.Environment(), TimeSpan.FromSeconds(150));
+        Assert.True(r.ExitCode == 0, r.Output);
+        Assert.Contains($"Using the game server at {server.ApiBase}", r.Output);
+        Assert.DoesNotContain("Starting the game server", r.Output);
+        Assert.False(File.Exists(Path.Combine(data, "game.db")));
+        Assert.Single(PlayersIn(db));
+    }
+
+    private static List<long> PlayersIn(string file)
+    {
+        {
+            using var db = new SqliteConnection($"Data Source={file};Mode=ReadOnly;Pooling=False");
             db.Open();
             using var cmd = db.CreateCommand();
             cmd.CommandText = "SELECT plyrid FROM players ORDER BY plyrid";
