@@ -12,7 +12,7 @@ internal static class ScreenPopUps
         var body = ScreenUi.Panel(root.transform, "ImgPopUP_Bg", "popup_frame", 0, 40, 920, 1120).transform;
         body.localScale = Vector3.Zero;
         Ui.Image(body, "Img_PopMesText", "panel_header", 0, 470, 800, 180);
-        ScreenUi.Body(body, "Txt_PopText", "ミッションをクリアしました", 0, 285, 780, 150, 42);
+        ScreenUi.Body(body, "Txt_PopText", "ごほうびをどうぞ！", 0, 285, 780, 150, 42);
         ScreenUi.Heading(body, "Txt_Present", "アイテムをプレゼント！", 0, 150, 760, 46);
         Ui.Image(body, "Img_PopItm", ItemPicture(1), 0, -40, 160, 160);
         for (int i = 2; i <= 5; i++)

@@ -234,6 +234,7 @@ public sealed class HomeTests : IDisposable
         Assert.True(s.Host.PopUpShown());
         Assert.Equal("RewardBonus", s.Host.Get("Img_PopMesText").GetComponent<Image>()!.sprite?.name);
         Assert.Equal("", s.Host.TextOf("Txt_Mid"));
+        Assert.Equal("ごほうびをどうぞ！", s.Host.TextOf("Txt_PopText"));
         Assert.Equal(16, ItmMngr.itm.itmList!.itmlst.Sum(r => r.kepqty));
     }
 
