@@ -13,7 +13,8 @@ public sealed class RaylibHost : IDisposable
     private readonly RaylibRenderer renderer;
     private readonly RaylibAudio? audio;
     private readonly Stopwatch clock = new();
-    private bool quit, minimised, disposed;
+    private volatile bool quit;
+    private bool minimised, disposed;
     private double lastFrame;
 
     public GameLoop Loop { get; }

@@ -19,6 +19,7 @@ public static class CommandLine
         ["--width"] = "Desktop:WindowWidth",
         ["--height"] = "Desktop:WindowHeight",
         ["--device-id"] = "DeviceId",
+        ["--seed"] = "Desktop:Seed",
     };
 
     public static readonly IReadOnlyDictionary<string, string> Flags = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase)
@@ -42,6 +43,7 @@ public static class CommandLine
           --data DIR          where the embedded server keeps its database
           --width N --height N  window size in pixels (default 540 x 960)
           --device-id ID      play as another device
+          --seed N            developer option: the same random potatoes on every run
           --mute              no sound
           --demo              show the drawing/sound demonstration instead of the game
           --stats             log frames per second, frame time and allocations every 5 s

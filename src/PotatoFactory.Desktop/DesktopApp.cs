@@ -76,6 +76,7 @@ public static class DesktopApp
     {
         var world = new World(assets) { Device = DesktopDevice.Create(game) };
         world.MakeCurrent();
+        if (desktop.Seed != 0) Engine.Random.InitState(desktop.Seed);
         RaylibFont font;
         try { font = RaylibFont.Open(fontPath); }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)

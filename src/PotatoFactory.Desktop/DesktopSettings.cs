@@ -22,6 +22,8 @@ public sealed class DesktopSettings
     public bool Sound { get; set; } = true;
     /// <summary>Runs the backend demonstration scene instead of the game.</summary>
     public bool Demo { get; set; }
+    /// <summary>Developer option: seed of the game's random numbers (0: different every run).</summary>
+    public int Seed { get; set; }
     /// <summary>Developer option: log frame rate, frame time and allocations every few seconds.</summary>
     public bool Stats { get; set; }
     /// <summary>Seconds to wait for the embedded server to answer.</summary>
