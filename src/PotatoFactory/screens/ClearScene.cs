@@ -44,6 +44,7 @@ public class ClearScene : Behaviour
         int score = gm.bestScore;
         clearScore = CmnVal.GetComponentInObject<Text>("ScoreTxt");
         if (clearScore is not null) clearScore.text = score.ToString(CultureInfo.InvariantCulture);
+        ShowBest(score);
         ApiStart.On(this, 30);
         ImoClass(GameMngr.GetClassNo(score));
 
@@ -68,6 +69,15 @@ public class ClearScene : Behaviour
             parent = canvas!.transform;
             Placard.transform.SetParent(parent, true);
         }
+    }
+
+    // The best that now stands, beside the score of this game.
+    private static void ShowBest(int score)
+    {
+        var best = GameObject.Find("Txt_Best")?.GetComponent<Text>();
+        var play = PlayScene.gpc;
+        if (best is null || play is null) return;
+        best.text = "じこベスト " + Math.Max(play.bstScr, score).ToString("N0", CultureInfo.InvariantCulture);
     }
 
     /// <summary>A new best beats the best that stood when the game began; without that record nothing is claimed.</summary>

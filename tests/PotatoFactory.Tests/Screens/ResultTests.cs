@@ -42,6 +42,7 @@ public class ResultTests
         Assert.Contains("SEGameover0002", s.Host.EffectsPlayed);
         Assert.DoesNotContain("SEGameover0003", s.Host.EffectsPlayed);
         Assert.Null(s.Host.Find("Placard"));
+        Assert.Equal("じこベスト 800", s.Host.TextOf("Txt_Best"));
     }
 
     [Fact]
