@@ -1,0 +1,69 @@
+using PotatoFactory.Core;
+using PotatoFactory.Platform;
+using PotatoFactory.Tests.Support;
+using Xunit.Abstractions;
+
+namespace PotatoFactory.Tests.Journeys;
+
+/// <summary>The floating character's offer taken: an advertisement buys fever mode in the middle of a game.</summary>
+public class FeverJourneyTests : IClassFixture<ServerFixture>
+{
+    private readonly ServerFixture server;
+    private readonly ITestOutputHelper output;
+
+    public FeverJourneyTests(ServerFixture server, ITestOutputHelper output)
+    {
+        this.server = server;
+        this.output = output;
+        Journey.UseRepoAssets();
+    }
+
+    [Fact]
+    public async Task Fever_bought_from_the_floating_character_sorts_by_itself_for_a_while_and_the_view_is_counted()
+    {
+        const string device = "journey-fever";
+        using var s = GameSession.Boot(server.ApiBase, "Splash", device);
+        var host = s.Host;
+        Assert.True(host.NewPlayerAtHome("むてき"));
+        Assert.True(host.StartGame());
+        // The character comes in one game of ten; this one is such a game.
+        GameMngr.GMngr.FlObjFlg = true;
+
+        var bot = new SortingBot(host);
+        Assert.True(bot.PlayUntil(() => host.Find("Btn_Floating") is { activeInHierarchy: true } f && Engine.Headless.HeadlessHost.CenterOf(f).X is > 100 and < 980, 2500),
+            "the floating character did not come");
+        Assert.Null(host.Find("Contiune"));
+        host.Click("Btn_Floating");
+        Assert.True(host.RunUntil(() => host.Find("ExtraDialog") is not null, 600), "no offer after the tap");
+        Assert.False(host.Get("ConverObj").GetComponent<PotatoFactory.Gameplay.Conver000>()!.enabled);
+        Assert.True(host.RunUntil(() => host.Get("ExtraDialog").GetComponentsInChildren<Engine.Button>().All(b => b.interactable), 1000),
+            "the offer's buttons never became usable");
+        Assert.EndsWith("（無敵モード15Sec）", host.TextOf("ExtraDialog/Txt_Message"));
+        host.Click("ExtraDialog/Btn_Ok");
+
+        Assert.True(host.RunUntil(() => host.Find("Btn_AdClose") is not null, 100), "no rewarded advertisement");
+        var ad = host.Get("Btn_AdClose").GetComponentInParent<TestAdScreen>()!;
+        Assert.True(host.RunUntil(() => ad.Watched, 1000));
+        host.CloseAdvertisement();
+        Assert.True(host.RunUntil(() => GameMngr.GMngr.FeverRunning, 20), "no fever after the advertisement");
+        Assert.True(GameMngr.GMngr.FeverFlag);
+        Assert.True(host.Get("ConverObj").GetComponent<PotatoFactory.Gameplay.Conver000>()!.enabled);
+
+        // Nobody sorts during fever, yet no bad potato ends the game.
+        int before = GameMngr.GMngr.bestScore;
+        Assert.True(host.RunUntil(() => !GameMngr.GMngr.FeverFlag || host.Find("Contiune") is not null || host.ActiveScene != "GamePlay", 1500));
+        output.WriteLine($"score {before} -> {GameMngr.GMngr.bestScore}");
+        Assert.False(GameMngr.GMngr.FeverFlag, "fever did not end");
+        Assert.Null(host.Find("Contiune"));
+        Assert.Equal("GamePlay", host.ActiveScene);
+        Assert.True(GameMngr.GMngr.bestScore >= before);
+
+        Assert.True(host.LoseGame());
+        Assert.True(host.LeaveResult());
+        Assert.True(host.ReachScene("Main", 300));
+        host.RunFrames(30);
+        using var view = await ServerView.LoginAsync(server.ApiBase, device);
+        Assert.Equal(1, (await view.PlayerAsync()).GetProperty("cmvws").GetInt32());
+        Assert.Empty(host.Exceptions());
+    }
+}
