@@ -43,6 +43,28 @@ public sealed class WindowSmokeTests(DesktopFixture fx)
         Assert.True(png.DistinctColours() >= 200, $"{png.DistinctColours()} colours");
     }
 
+    [WindowFact]
+    public void Without_a_sound_device_the_game_runs_silently_and_says_so_once()
+    {
+        var conf = Path.Combine(fx.NewFolder("alsa"), "asound.conf");
+        File.WriteAllText(conf, "\n"); // an ALSA without devices
+        var env = fx.Environment(new Dictionary<string, string> { ["ALSA_CONFIG_PATH"] = conf });
+        var r = DesktopProgram.Run(["--demo", "--script", Script("waitfor EffectButton\nclick EffectButton\nwait 0.5\nquit\n")], env);
+        Assert.True(r.ExitCode == 0, r.Output);
+        Assert.Contains("Demo: effect SEGameStart0001", r.Output); // playing into silence is no error
+        var lines = r.Output.Split('\n');
+        Assert.Single(lines, l => l.Contains("sound", StringComparison.OrdinalIgnoreCase) && !l.Contains("Demo:") && !l.StartsWith("Font:"));
+        Assert.Contains("No sound device is available: the game runs without sound.", r.Output);
+        Assert.DoesNotContain("ALSA lib", r.Output);
+    }
+
+    private string Script(string text)
+    {
+        var file = Path.Combine(fx.NewFolder("script"), "script.txt");
+        File.WriteAllText(file, text);
+        return file;
+    }
+
     [Theory]
     [InlineData("no display", "No display is available")]
     [InlineData("no font", "apt-get install fonts-noto-cjk")]
