@@ -46,4 +46,33 @@ public class AbsenceJourneyTests : IClassFixture<ServerFixture>
         Assert.Null(host.DialogText());
         Assert.Empty(host.Exceptions());
     }
+
+    [Theory]
+    [InlineData("pause menu", Skip = "Fault noted in docs/INTEGRATION-NOTES.md: the boot after a restart keeps the stopped game clock and the logo never moves on")]
+    [InlineData("interstitial")]
+    public void A_long_absence_while_the_game_clock_stands_still_still_boots_again_to_the_title(string frozenBy)
+    {
+        using var s = GameSession.Boot(server.ApiBase, "Splash", "journey-away-frozen-" + frozenBy.Replace(' ', '-'));
+        var host = s.Host;
+        Assert.True(host.NewPlayerAtHome("とまったまま"));
+        Assert.True(host.StartGame());
+        host.RunFrames(20);
+        if (frozenBy == "pause menu") host.Click("Btn_Pause");
+        else
+        {
+            PotatoFactory.Ads.Admob.Instance.ShowInterstitial();
+            Assert.True(host.RunUntil(() => host.Find("Btn_AdClose") is not null, 100), "no interstitial");
+        }
+        Assert.Equal(0f, Engine.Time.timeScale);
+
+        host.Pause();
+        host.RunFrames(1);
+        host.AdvanceRealTime(TimeSpan.FromSeconds(901));
+        host.Resume();
+        host.RunFrames(2);
+        Assert.Equal("Splash", host.ActiveScene);
+        // The logo must fade and lead on; a clock left standing would hold it forever.
+        Assert.True(host.ReachScene("Title", 1000), $"stuck at {host.ActiveScene} with the game clock at {Engine.Time.timeScale}");
+        Assert.Equal(1f, Engine.Time.timeScale);
+    }
 }

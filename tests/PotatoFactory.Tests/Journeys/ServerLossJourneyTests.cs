@@ -13,6 +13,7 @@ public class ServerLossJourneyTests
     [InlineData("game over")]
     [InlineData("pause exit")]
     [InlineData("background")]
+    [InlineData("background from the pause menu", Skip = "Fault noted in docs/INTEGRATION-NOTES.md: the boot after a restart keeps the stopped game clock and the logo never moves on")]
     public async Task When_the_server_goes_away_mid_game_the_failure_dialog_shows_and_its_ok_boots_again(string how)
     {
         var server = new ServerFixture();
@@ -42,6 +43,8 @@ public class ServerLossJourneyTests
                     host.Click("ImgExit_Bg/Btn_Yes");
                     break;
                 case "background":
+                case "background from the pause menu":
+                    if (how.EndsWith("menu", StringComparison.Ordinal)) host.Click("Btn_Pause");
                     host.Pause();
                     host.RunFrames(1);
                     host.AdvanceRealTime(TimeSpan.FromSeconds(10));
@@ -59,9 +62,9 @@ public class ServerLossJourneyTests
 
             host.ClickDialogOk();
             Assert.True(host.ReachScene("Splash", 20), $"OK led to {host.ActiveScene}");
-            Assert.Equal(1f, Engine.Time.timeScale);
             // A fresh boot again: the logo fades into the title.
-            Assert.True(host.ReachScene("Title", 1000));
+            Assert.True(host.ReachScene("Title", 1000), $"stuck at {host.ActiveScene} with the game clock at {Engine.Time.timeScale}");
+            Assert.Equal(1f, Engine.Time.timeScale);
             Assert.True(GameMngr.GMngr);
             Assert.Empty(host.Exceptions());
         }
