@@ -19,7 +19,7 @@ internal static class ScreenResult
         score.outlineWidth = 8;
         score.outlineColor = ScreenUi.Outline;
 
-        ScreenUi.Body(canvas, "Txt_Best", "", 250, 515, 380, 40, 30, TextAnchor.MiddleRight).color = ScreenUi.SoftBrown;
+        ScreenUi.Body(canvas, "Txt_Best", "", 200, 522, 380, 40, 30, TextAnchor.MiddleRight).color = ScreenUi.SoftBrown;
 
         Ui.Image(canvas, "Img_ClassRibbon", "panel_header", 0, 420, 940, 140).raycastTarget = false;
         ScreenUi.Heading(canvas, "ClassTxt", "", 0, 424, 860, 52);
