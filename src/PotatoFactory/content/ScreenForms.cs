@@ -96,7 +96,7 @@ internal static class ScreenForms
         Ui.Button(body, "Btn_DtAcsnClose", "btn_close", 420, 490, 110, 110).onClick.AddListener(panel.OnCompleteFromBtn);
 
         var execute = Page(body, "DtAcsnExecute", "データ引継ぎ", 440);
-        ScreenUi.Body(execute, "Txt_Guide", "別の端末にデータを引き継ぐための\n引継ぎコードを発行します。\nコードは7日間有効です。", 0, 160, 860, 260, 38);
+        ScreenUi.Body(execute, "Txt_Guide", "別の端末にデータを引き継ぐための\n引継ぎコードを発行します。\nコードには有効期限があります。", 0, 160, 860, 260, 38);
         ScreenUi.Wide(execute, "Btn_DtAcsnExecute", "btn_green_wide", 0, -300, "コードを発行する", 48).onClick.AddListener(panel.OnExecuteBtn);
 
         var complete = Page(body, "DtAcsnComplete", "コードを発行しました", 440);
