@@ -55,4 +55,64 @@ public class DailyMissionJourneyTests : IClassFixture<ServerFixture>
         var local = MsnMngr.msn.msnList!.mssnlst[MsnMngr.msn.MListIdx("D_2021_000")].achlv1;
         Assert.Equal("4", local.ToString(CultureInfo.InvariantCulture));
     }
+
+    /// <summary>Two quick games, then a third sorted up to a high score; the popups of the third's result.</summary>
+    private static List<string> HighScoreDay(Engine.Headless.HeadlessHost host)
+    {
+        for (int game = 1; game <= 2; game++)
+        {
+            Assert.True(host.StartGame());
+            Assert.True(host.LoseGame());
+            Assert.True(host.LeaveResult(new List<string>()));
+            Assert.True(host.ReachScene("Main", 300));
+            host.RunFrames(30);
+        }
+        Assert.True(host.StartGame());
+        var bot = new SortingBot(host);
+        Assert.True(bot.PlayUntil(() => GameMngr.GMngr.bestScore >= 520 || host.Find("Contiune") is not null, 8000) && host.Find("Contiune") is null,
+            $"the bot reached only {GameMngr.GMngr.bestScore}");
+        Assert.True(host.LoseGame());
+        var popUps = new List<string>();
+        Assert.True(host.LeaveResult(popUps));
+        Assert.True(host.ReachScene("Main", 300));
+        host.RunFrames(60);
+        return popUps;
+    }
+
+    [Fact]
+    public async Task A_day_with_a_high_score_in_its_third_game_announces_score_play_and_all_clear_in_order()
+    {
+        const string device = "journey-daily-all";
+        using var s = GameSession.Boot(server.ApiBase, "Splash", device);
+        var host = s.Host;
+        Assert.True(host.NewPlayerAtHome("ぜんぶたっせい"));
+        Dictionary<string, int> before;
+        using (var view = await ServerView.LoginAsync(server.ApiBase, device)) before = await view.ItemsAsync();
+
+        Assert.Equal(new[] { "D_2021_010", "D_2021_000", "D_2021_020" }, HighScoreDay(host));
+
+        using var after = await ServerView.LoginAsync(server.ApiBase, device);
+        var progress = await after.MissionProgressAsync();
+        Assert.Equal("3", progress["D_2021_000"]);
+        Assert.Equal("2", progress["D_2021_020"]);
+        Assert.True(int.Parse(progress["D_2021_010"], CultureInfo.InvariantCulture) >= 520);
+        // Each of the three popups grants one item, and each of the three missions its own reward.
+        Assert.Equal(before.Values.Sum() + 6, (await after.ItemsAsync()).Values.Sum());
+    }
+
+    [Fact(Skip = "Fault noted in docs/INTEGRATION-NOTES.md: rewards of missions completed by a game are granted by the server but never reloaded into the item box")]
+    public async Task After_missions_completed_by_a_game_the_item_box_shows_what_the_server_holds()
+    {
+        const string device = "journey-daily-items";
+        using var s = GameSession.Boot(server.ApiBase, "Splash", device);
+        var host = s.Host;
+        Assert.True(host.NewPlayerAtHome("ごほうび"));
+        Assert.NotEmpty(HighScoreDay(host));
+        using var view = await ServerView.LoginAsync(server.ApiBase, device);
+        var held = await view.ItemsAsync();
+        var expected = new[] { "10_0000100", "10_0000200", "11_0000100", "11_0000200", "11_0000300" }
+            .Select(id => held[id].ToString("N0", CultureInfo.InvariantCulture)).ToArray();
+        Assert.True(host.RunUntil(() => host.ItemBoxCounts().SequenceEqual(expected), 100),
+            $"item box shows {string.Join(",", host.ItemBoxCounts())}, the server holds {string.Join(",", expected)}");
+    }
 }
