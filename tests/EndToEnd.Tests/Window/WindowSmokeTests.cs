@@ -72,8 +72,8 @@ public sealed class WindowSmokeTests(DesktopFixture fx)
     [InlineData("bad server", "is not an http(s) address")]
     public void Says_clearly_what_is_missing(string situation, string message)
     {
-        var env = fx.Environment();
-        env["WAYLAND_DISPLAY"] = null;
+        // Each of these stops before a window opens, so no display is needed: a made-up one will do.
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = ":4999", ["WAYLAND_DISPLAY"] = null, ["POTATO_ASSETS"] = fx.Assets };
         string[] args = situation switch
         {
             "no display" => [],
