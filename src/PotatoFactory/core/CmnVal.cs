@@ -156,7 +156,12 @@ public class CmnVal : Behaviour
         }
         else
         {
-            if (nextScene == "Splash") DestoryAllManager();
+            if (nextScene == "Splash")
+            {
+                DestoryAllManager();
+                // A boot always starts on a running clock, whatever froze it (the pause menu, an advertisement).
+                Time.timeScale = 1f;
+            }
             else if (nextScene == "Title") DestoryAll("manager", "All");
             else if (!SwitchMusicFor(nextScene)) return;
             nextSceneSet = nextScene;

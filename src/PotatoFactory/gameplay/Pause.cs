@@ -54,6 +54,8 @@ public class Pause : Behaviour
         GameMngr.GMngr.tachEffectOn = false;
         Screen.sleepTimeout = SleepTimeout.NeverSleep;
         PlayScene.gpc.PausePopUpView(false);
+        // The abandoned game is not reported, so its running score must not become the next game's best.
+        if (PlayScene.gpc) GameMngr.GMngr.bestScore = PlayScene.gpc.bstScr;
         CmnVal.SceneChange("GamePlay");
     }
 }
