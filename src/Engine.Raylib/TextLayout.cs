@@ -1,17 +1,5 @@
 namespace Engine.RaylibBackend;
 
-/// <summary>Advance widths of a font, in font pixels at its base size.</summary>
-public interface IGlyphMetrics
-{
-    int BaseSize { get; }
-    /// <summary>The em as a share of the font size (1 when the size is the em).</summary>
-    float EmPerSize { get; }
-    float Advance(int codepoint);
-}
-
-/// <summary>One laid-out line: a range of the text and its width in canvas units.</summary>
-public readonly record struct TextLine(int Start, int Length, float Width);
-
 /// <summary>
 /// Breaks a text into lines for a rectangle: at "\n", and when wrapping, before the character that would
 /// overflow (Japanese breaks anywhere), after the last space for Latin words, never before closing
