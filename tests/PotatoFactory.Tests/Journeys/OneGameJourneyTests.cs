@@ -227,4 +227,38 @@ public class OneGameJourneyTests : IClassFixture<ServerFixture>
         // Both stretches in the foreground count, the 100 s away do not.
         Assert.InRange(seconds, (int)shown + 20 - 2, (int)shown + 20 + 2);
     }
+
+    [Fact]
+    public void The_music_follows_the_screens_through_a_game()
+    {
+        using var s = GameSession.Boot(server.ApiBase, "Splash", "journey-music");
+        var host = s.Host;
+        static bool Playing() => Engine.GameObject.Find("BackGroundMusic")?.GetComponent<Engine.AudioSource>()?.isPlaying == true;
+        static string? Clip() => Engine.GameObject.Find("BackGroundMusic")?.GetComponent<Engine.AudioSource>()?.clip?.name;
+
+        Assert.True(host.ReachScene("Title", 1000));
+        host.RunFrames(2);
+        Assert.False(Playing());
+        Assert.True(host.NewPlayerAtHome("おんがく"));
+        Assert.True(Playing());
+        Assert.Equal("TitleBGM0001", Clip());
+
+        Assert.True(host.StartGame());
+        host.RunSeconds(2);
+        Assert.True(Playing());
+        Assert.Equal("GamePlayBGM0001", Clip());
+        host.Click("Btn_Pause");
+        Assert.Equal("GamePlayBGM0001", Clip());
+        host.Click("Btn_Resume");
+        host.RunFrames(5);
+        Assert.True(Playing());
+
+        Assert.True(host.LoseGame());
+        Assert.False(Playing());
+        Assert.True(host.LeaveResult());
+        Assert.True(host.ReachScene("Main", 300));
+        host.RunFrames(5);
+        Assert.True(Playing());
+        Assert.Equal("TitleBGM0001", Clip());
+    }
 }
