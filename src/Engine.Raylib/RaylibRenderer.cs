@@ -17,6 +17,7 @@ public sealed class RaylibRenderer : IDisposable
     private readonly RaylibFont font;
     private RenderTexture2D target;
     private int targetW, targetH;
+    private float scale;
 
     public Raylib_cs.Color BarColor { get; set; } = new(24, 20, 18, 255);
     public TextureCache Textures => textures;
@@ -29,7 +30,8 @@ public sealed class RaylibRenderer : IDisposable
         int w = (int)box.Width, h = (int)box.Height;
         if (w <= 0 || h <= 0) return;
         EnsureTarget(w, h);
-        FollowScale(box.Scale);
+        scale = box.Scale;
+        FollowScale(scale);
         PrepareText(list.Commands);
 
         Raylib.BeginTextureMode(target);
@@ -158,9 +160,11 @@ public sealed class RaylibRenderer : IDisposable
         {
             var oc = d.OutlineColor.ToRaylib();
             float o = d.OutlineWidth;
-            for (int i = 0; i < 8; i++)
+            // Thick outlines need more copies around the glyph to stay round.
+            int copies = o * scale > 2.5f ? 16 : 8;
+            for (int i = 0; i < copies; i++)
             {
-                float a = i * MathF.PI / 4;
+                float a = i * 2 * MathF.PI / copies;
                 DrawLines(layout, text, in d, center + new Vector2(MathF.Cos(a) * o, MathF.Sin(a) * o), oc);
             }
         }
