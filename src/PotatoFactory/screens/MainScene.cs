@@ -73,6 +73,20 @@ public class MainScene : Behaviour
 
         itmS = CmnVal.GetComponentInObject<Item000>("ItemBox");
         playerRead = ApiStart.On(this, 2);
+        StartCoroutine(ReloadItemsAfterPlayer());
+    }
+
+    // Mission rewards (the daily login, the last game's missions) are granted by the server after the boot
+    // read the inventory; read it again so the item box shows what the player owns.
+    private IEnumerator ReloadItemsAfterPlayer()
+    {
+        if (playerRead is not null) yield return playerRead;
+        var itm = ItmMngr.itm;
+        itm.getMode = "3";
+        var read = ApiStart.On(this, 21);
+        if (read is null) yield break;
+        yield return read;
+        itm.itemView = true;
     }
 
     /// <summary>Last week's top three get their reward once; it waits for the bonus popup opened before it.</summary>
@@ -128,11 +142,15 @@ public class MainScene : Behaviour
                 if (image is not null) image.sprite = Assets.LoadSprite("Btn_ItemUseCheck000");
                 qty.transform.localScale = Vector3.Zero;
             }
-            else
-            {
-                SetChosen(slot, false);
-                if (gm) gm.useitemCnt--;
-            }
+            else SetChosen(slot, false);
+        }
+        // The count follows the marks: after a restart the manager is new while the marks are kept.
+        if (gm)
+        {
+            int chosen = 0;
+            for (int slot = 0; slot < SlotItems.Length; slot++)
+                if (IsChosen(slot)) chosen++;
+            gm.useitemCnt = chosen;
         }
     }
 
