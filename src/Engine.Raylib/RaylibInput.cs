@@ -30,9 +30,6 @@ public sealed class RaylibInput : IDisposable
     private readonly X11ButtonWatch? watch;
     private int rawPresses, rawReleases, rawHeld, balance, stale;
 
-    /// <summary>Ignore the real mouse (a script drives the pointer, so a stray cursor does not interfere).</summary>
-    public bool IgnoreMouse { get; set; }
-
     public RaylibInput(InputState input, bool watchRawClicks = true)
     {
         this.input = input;
@@ -55,7 +52,7 @@ public sealed class RaylibInput : IDisposable
             var (kind, at) = injected.Dequeue();
             input.Push(new PointerInput(kind, box.ToCanvas(at)));
         }
-        if (!IgnoreMouse) PollMouse(box);
+        PollMouse(box);
         PollKeyboard();
     }
 
