@@ -50,6 +50,7 @@ public class OneGameJourneyTests : IClassFixture<ServerFixture>
 
         Assert.Equal(score.ToString(CultureInfo.InvariantCulture), host.TextOf("ScoreTxt"));
         Assert.Equal(Journey.ClassTitleFor(score), host.TextOf("ClassTxt"));
+        Assert.Equal("じこベスト " + score.ToString("N0", CultureInfo.InvariantCulture), host.TextOf("Txt_Best"));
         // A first game beats the empty best: the fanfare and the chief's placard.
         Assert.Contains("SEGameover0003", host.EffectsPlayed);
         Assert.NotNull(host.Find("Placard"));
@@ -200,8 +201,13 @@ public class OneGameJourneyTests : IClassFixture<ServerFixture>
         host.CloseAdvertisement();
 
         var again = Restart(host);
-        // The continue threshold and the result's "new best" both rest on this.
+        // The continue threshold, the result's "new best" and the best it shows all rest on this.
         Assert.Equal(best, again.bstScr);
+        int effects = host.EffectsPlayed.Count;
+        Assert.True(host.LoseGame());
+        Assert.True(GameMngr.GMngr.bestScore < best);
+        Assert.Equal("じこベスト " + best.ToString("N0", CultureInfo.InvariantCulture), host.TextOf("Txt_Best"));
+        Assert.DoesNotContain("SEGameover0003", host.EffectsPlayed.Skip(effects));
     }
 
     [Fact]
