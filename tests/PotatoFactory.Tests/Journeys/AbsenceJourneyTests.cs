@@ -48,7 +48,7 @@ public class AbsenceJourneyTests : IClassFixture<ServerFixture>
     }
 
     [Theory]
-    [InlineData("pause menu", Skip = "Fault noted in docs/INTEGRATION-NOTES.md: the boot after a restart keeps the stopped game clock and the logo never moves on")]
+    [InlineData("pause menu")]
     [InlineData("interstitial")]
     public void A_long_absence_while_the_game_clock_stands_still_still_boots_again_to_the_title(string frozenBy)
     {

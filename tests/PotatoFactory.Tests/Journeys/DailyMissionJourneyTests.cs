@@ -100,7 +100,7 @@ public class DailyMissionJourneyTests : IClassFixture<ServerFixture>
         Assert.Equal(before.Values.Sum() + 6, (await after.ItemsAsync()).Values.Sum());
     }
 
-    [Fact(Skip = "Fault noted in docs/INTEGRATION-NOTES.md: rewards of missions completed by a game are granted by the server but never reloaded into the item box")]
+    [Fact]
     public async Task After_missions_completed_by_a_game_the_item_box_shows_what_the_server_holds()
     {
         const string device = "journey-daily-items";

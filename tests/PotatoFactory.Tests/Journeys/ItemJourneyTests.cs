@@ -71,7 +71,7 @@ public class ItemJourneyTests : IClassFixture<ServerFixture>, IDisposable
         Assert.Equal("Btn_ItemUseCheck000", Sprite(host, "Check0"));
     }
 
-    [Fact(Skip = "Fault noted in docs/INTEGRATION-NOTES.md: after a restart the kept item marks are not counted, so a fourth and fifth can be chosen")]
+    [Fact]
     public void After_a_restart_at_the_logo_no_more_than_three_items_can_be_chosen()
     {
         using var s = GameSession.Boot(server.ApiBase, "Splash", "journey-items-restart");

@@ -82,7 +82,7 @@ public class LoginBonusJourneyTests : IClassFixture<ServerFixture>
         finally { server.Server.SetClock(null); }
     }
 
-    [Fact(Skip = "Fault noted in docs/INTEGRATION-NOTES.md: the daily login mission's reward is granted by the server but the home screen never reloads the inventory")]
+    [Fact]
     public async Task After_the_daily_login_bonus_the_item_box_shows_what_the_server_holds()
     {
         const string device = "journey-login-items";

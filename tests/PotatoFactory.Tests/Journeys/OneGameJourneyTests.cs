@@ -183,7 +183,7 @@ public class OneGameJourneyTests : IClassFixture<ServerFixture>
         Assert.Equal(Math.Max(best, score), player.GetProperty("bstscr").GetInt32());
     }
 
-    [Fact(Skip = "Fault noted in docs/INTEGRATION-NOTES.md: a restarted game takes the abandoned game's running score as the best")]
+    [Fact]
     public void A_game_restarted_from_the_pause_menu_measures_itself_against_the_real_best()
     {
         using var s = GameSession.Boot(server.ApiBase, "Splash", "journey-restart-best");

@@ -13,7 +13,7 @@ public class ServerLossJourneyTests
     [InlineData("game over")]
     [InlineData("pause exit")]
     [InlineData("background")]
-    [InlineData("background from the pause menu", Skip = "Fault noted in docs/INTEGRATION-NOTES.md: the boot after a restart keeps the stopped game clock and the logo never moves on")]
+    [InlineData("background from the pause menu")]
     public async Task When_the_server_goes_away_mid_game_the_failure_dialog_shows_and_its_ok_boots_again(string how)
     {
         var server = new ServerFixture();
