@@ -93,4 +93,83 @@ public class AccountMoveJourneyTests : IClassFixture<ServerFixture>
         using (var old = await ServerView.LoginAsync(server.ApiBase, oldDevice))
             Assert.NotEqual(playerId, old.PlayerId);
     }
+
+    /// <summary>On the home screen: opens the settings' succession panel.</summary>
+    private static void OpenSuccession(Engine.Headless.HeadlessHost host)
+    {
+        host.Click("Btn_Config");
+        Assert.True(host.ReachScene("Configuration", 100));
+        host.RunFrames(2);
+        host.Click("Btn_DataSuccess");
+        Assert.True(host.RunUntil(() => host.Find("DtAcsn_From") is not null, 50));
+        host.RunFrames(2);
+    }
+
+    /// <summary>On a fresh device's title: enters an id and key and confirms; true when the move succeeded.</summary>
+    private static bool TakeOver(Engine.Headless.HeadlessHost host, string playerId, string key)
+    {
+        host.Click("Btn_DtAcsn");
+        Assert.True(host.RunUntil(() => host.Find("DtAcsnInput") is not null, 50));
+        host.Click("Input_PlayerId");
+        host.Type(playerId);
+        host.Click("Input_Transfer");
+        host.Type(key);
+        host.Click("Btn_DtAcsnNext");
+        Assert.True(host.RunUntil(() => host.Find("Btn_DtAcsnGo") is not null, 50), "no confirmation page");
+        host.Click("Btn_DtAcsnGo");
+        Assert.True(host.RunUntil(() => host.Find("DtAcsnComplete") is not null || host.Find("DtAcsnFailure") is not null, 300));
+        return host.Find("DtAcsnComplete") is not null;
+    }
+
+    [Fact]
+    public void A_withdrawn_key_no_longer_moves_the_account_and_the_new_device_keeps_its_own()
+    {
+        const string oldDevice = "journey-move-withdrawn-old";
+        string playerId, key;
+        using (var s = GameSession.Boot(server.ApiBase, "Splash", oldDevice))
+        {
+            var host = s.Host;
+            Assert.True(host.NewPlayerAtHome("とりけし"));
+            OpenSuccession(host);
+            host.Click("Btn_DtAcsnExecute");
+            Assert.True(host.RunUntil(() => host.Find("DtAcsnComplete/Txt_Key") is { } k && k.GetComponent<Engine.Text>()!.text.Length > 0, 300));
+            playerId = host.TextOf("DtAcsnComplete/Txt_PlayerId");
+            key = host.TextOf("DtAcsnComplete/Txt_Key");
+            host.Click("DtAcsnComplete/Btn_DtAcsnDone");
+            host.RunFrames(20);
+            host.Click("Btn_Back");
+            Assert.True(host.ReachScene("Main", 100));
+            host.RunFrames(30);
+
+            // Opened again, the panel shows the key already issued, and withdraws it.
+            OpenSuccession(host);
+            Assert.NotNull(host.Find("DtAcsnCancel"));
+            Assert.Equal(key, host.TextOf("DtAcsnCancel/Txt_Key"));
+            host.Click("Btn_DtAcsnCancel");
+            Assert.True(host.RunUntil(() => host.Find("DtAcsnCanComplete") is not null, 300), "the key was not withdrawn");
+        }
+
+        using (var s = GameSession.Boot(server.ApiBase, "Splash", "journey-move-withdrawn-new"))
+        {
+            var host = s.Host;
+            Assert.True(host.ReachScene("Title", 1000));
+            host.RunFrames(2);
+            Assert.False(TakeOver(host, playerId, key), "a withdrawn key still moved the account");
+            // Trying again shows what was entered, ready to correct.
+            host.Click("Btn_DtAcsnRetry");
+            Assert.True(host.RunUntil(() => host.Find("DtAcsnInput") is not null, 20));
+            Assert.Equal(key, host.Get("Input_Transfer").GetComponent<Engine.InputField>()!.text);
+            host.Click("Btn_DtAcsnClose");
+            Assert.True(host.RunUntil(() => host.Find("DtAcsn_To") is null, 50));
+
+            // This device starts as a player of its own.
+            host.RunFrames(2);
+            host.Click("Btn_Start");
+            Assert.True(host.ReachScene("Main", 3000));
+            host.RunFrames(5);
+            Assert.NotEqual(playerId, CmnVal.playerId);
+            Assert.NotNull(host.Find("NknmRegist"));
+            Assert.Null(host.DialogText());
+        }
+    }
 }
