@@ -115,4 +115,45 @@ public class DailyMissionJourneyTests : IClassFixture<ServerFixture>
         Assert.True(host.RunUntil(() => host.ItemBoxCounts().SequenceEqual(expected), 100),
             $"item box shows {string.Join(",", host.ItemBoxCounts())}, the server holds {string.Join(",", expected)}");
     }
+
+    [Fact(Skip = "Fault noted in docs/INTEGRATION-NOTES.md: the device keeps the mission progress read at boot across a new game day")]
+    public async Task A_session_that_runs_past_midnight_counts_the_new_days_plays_afresh()
+    {
+        const string device = "journey-daily-midnight";
+        var tokyo = TimeSpan.FromHours(9);
+        try
+        {
+            server.Server.SetClock(new DateTimeOffset(2026, 12, 23, 23, 0, 0, tokyo));
+            using var s = GameSession.Boot(server.ApiBase, "Splash", device);
+            var host = s.Host;
+            Assert.True(host.NewPlayerAtHome("よふかし"));
+            var popUps = new List<string>();
+            for (int game = 1; game <= 3; game++)
+            {
+                Assert.True(host.StartGame());
+                Assert.True(host.LoseGame());
+                Assert.True(host.LeaveResult(popUps));
+                Assert.True(host.ReachScene("Main", 300));
+                host.RunFrames(30);
+            }
+            Assert.Equal(new[] { "D_2021_000" }, popUps);
+
+            // Past midnight in the game's time zone, without leaving the game.
+            server.Server.SetClock(new DateTimeOffset(2026, 12, 24, 0, 30, 0, tokyo));
+            popUps.Clear();
+            for (int game = 1; game <= 3; game++)
+            {
+                Assert.True(host.StartGame());
+                Assert.True(host.LoseGame());
+                Assert.True(host.LeaveResult(popUps));
+                Assert.True(host.ReachScene("Main", 300));
+                host.RunFrames(30);
+            }
+            using var view = await ServerView.LoginAsync(server.ApiBase, device);
+            Assert.Equal("3", (await view.MissionProgressAsync())["D_2021_000"]);
+            // The server paid the new day's play mission; the player is told so too.
+            Assert.Equal(new[] { "D_2021_000" }, popUps);
+        }
+        finally { server.Server.SetClock(null); }
+    }
 }
