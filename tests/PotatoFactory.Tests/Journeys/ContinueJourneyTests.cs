@@ -64,4 +64,39 @@ public class ContinueJourneyTests : IClassFixture<ServerFixture>
         Assert.Equal(1, player.GetProperty("plycnt").GetInt32());
         Assert.Equal(final, player.GetProperty("bstscr").GetInt32());
     }
+
+    [Fact]
+    public async Task An_advertisement_closed_before_its_reward_leaves_the_offer_and_declining_ends_the_game_once()
+    {
+        const string device = "journey-continue-skipped";
+        using var s = GameSession.Boot(server.ApiBase, "Splash", device);
+        var host = s.Host;
+        Assert.True(host.NewPlayerAtHome("とちゅうでとじる"));
+        Assert.True(host.StartGame());
+        Assert.True(host.RunClosingAds(() => host.Find("Contiune") is not null, 6000), "no continue offer");
+        int score = GameMngr.GMngr.bestScore;
+
+        host.Click("Btn_Yes");
+        Assert.True(host.RunUntil(() => host.Find("Btn_AdClose") is not null, 100), "no rewarded advertisement");
+        host.CloseAdvertisement();
+        host.RunFrames(5);
+        // No reward: the offer is still there and the belt still stands.
+        Assert.Equal(3, PotatoFactory.Ads.Admob.Instance.RewardFlg);
+        Assert.NotNull(host.Find("Contiune"));
+        Assert.False(host.Get("ConverObj").GetComponent<Conver000>()!.enabled);
+        Assert.Equal(score, GameMngr.GMngr.bestScore);
+
+        host.Click("Btn_No");
+        Assert.True(host.ReachScene("GameClear", 1000));
+        host.RunFrames(2);
+        Assert.Single(host.LogLines, l => l.StartsWith("msnDPlayFlag:", StringComparison.Ordinal));
+        Assert.True(host.LeaveResult());
+        Assert.True(host.ReachScene("Main", 300));
+        host.RunFrames(30);
+
+        using var view = await ServerView.LoginAsync(server.ApiBase, device);
+        var player = await view.PlayerAsync();
+        Assert.Equal(0, player.GetProperty("cmvws").GetInt32());
+        Assert.Equal(1, player.GetProperty("plycnt").GetInt32());
+    }
 }
