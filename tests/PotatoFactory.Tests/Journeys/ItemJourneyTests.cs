@@ -24,33 +24,44 @@ public class ItemJourneyTests : IClassFixture<ServerFixture>, IDisposable
 
     private static string Sprite(Engine.Headless.HeadlessHost host, string name) => host.Get(name).GetComponent<Image>()!.sprite?.name ?? "";
 
-    [Fact]
-    public async Task Items_chosen_at_home_are_used_in_play_and_the_server_deducts_them()
+    [Theory]
+    [InlineData(new[] { 0, 2 })]
+    [InlineData(new[] { 0, 1, 3 })]
+    [InlineData(new[] { 2, 3, 4 })]
+    public async Task Items_chosen_at_home_are_used_in_play_and_the_server_deducts_them(int[] slots)
     {
-        const string device = "journey-items";
+        string device = "journey-items-" + string.Join("", slots);
         using var s = GameSession.Boot(server.ApiBase, "Splash", device);
         var host = s.Host;
         Assert.True(host.NewPlayerAtHome("どうぐや"));
         Dictionary<string, int> before;
         using (var view = await ServerView.LoginAsync(server.ApiBase, device)) before = await view.ItemsAsync();
 
-        // God (a start item) and Thunder (a tap item).
-        host.Click("Btn_Item0");
-        host.Click("Btn_Item2");
-        Assert.Equal("Btn_ItemUseCheck000", Sprite(host, "Check0"));
-        Assert.Equal("Btn_ItemUseCheck000", Sprite(host, "Check2"));
+        foreach (int k in slots) host.Click("Btn_Item" + k);
+        foreach (int k in slots) Assert.Equal("Btn_ItemUseCheck000", Sprite(host, "Check" + k));
+        var chosen = slots.Select(k => ItemIds[k]).ToArray();
         Assert.True(host.StartGame());
-        Assert.Equal(new[] { "10_0000100", "11_0000100" }, GameMngr.GMngr.useitem);
+        Assert.Equal(chosen, GameMngr.GMngr.useitem);
 
-        Assert.Equal("1", host.TextOf("Txt_Count0"));
-        Assert.False(host.Get("Btn_Item0").GetComponent<Engine.Button>()!.interactable);
-        Assert.Equal(Math.Min(before["11_0000100"], 10).ToString(CultureInfo.InvariantCulture), host.TextOf("Txt_Count1"));
-        // The start item is used by its animation after the "Go".
-        Assert.True(host.RunUntil(() => host.TextOf("Txt_Count0") == "0", 400), "the start item was not used");
-        // Tap items wait for the start item's animation to end.
-        Assert.True(host.RunUntil(() => host.Get("Btn_Item1").GetComponent<Engine.Button>()!.interactable, 600), "the tap item never became usable");
-        host.Click("Btn_Item1");
-        Assert.Equal(Math.Min(before["11_0000100"], 10) - 1, int.Parse(host.TextOf("Txt_Count1"), CultureInfo.InvariantCulture));
+        for (int j = 0; j < chosen.Length; j++)
+        {
+            bool start = chosen[j].StartsWith("10", StringComparison.Ordinal);
+            Assert.Equal(start ? "1" : Math.Min(before[chosen[j]], 10).ToString(CultureInfo.InvariantCulture), host.TextOf("Txt_Count" + j));
+            if (start) Assert.False(host.Get("Btn_Item" + j).GetComponent<Engine.Button>()!.interactable);
+        }
+        // Start items are used by their animations after the "Go".
+        for (int j = 0; j < chosen.Length; j++)
+            if (chosen[j].StartsWith("10", StringComparison.Ordinal))
+                Assert.True(host.RunUntil(() => host.TextOf("Txt_Count" + j) == "0", 600), $"the start item {chosen[j]} was not used");
+        // Each tap item once, as soon as it can be pressed (not while another item's animation runs).
+        for (int j = 0; j < chosen.Length; j++)
+        {
+            if (!chosen[j].StartsWith("11", StringComparison.Ordinal)) continue;
+            int shown = Math.Min(before[chosen[j]], 10);
+            Assert.True(host.RunUntil(() => host.Reachable("Btn_Item" + j), 600), $"the tap item {chosen[j]} never became usable");
+            host.Click("Btn_Item" + j);
+            Assert.Equal((shown - 1).ToString(CultureInfo.InvariantCulture), host.TextOf("Txt_Count" + j));
+        }
 
         Assert.True(host.LoseGame(), "the game did not end");
         Assert.True(host.LeaveResult());
@@ -59,16 +70,14 @@ public class ItemJourneyTests : IClassFixture<ServerFixture>, IDisposable
 
         using var after = await ServerView.LoginAsync(server.ApiBase, device);
         var held = await after.ItemsAsync();
-        Assert.Equal(before["10_0000100"] - 1, held["10_0000100"]);
-        Assert.Equal(before["11_0000100"] - 1, held["11_0000100"]);
-        foreach (var id in new[] { "10_0000200", "11_0000200", "11_0000300" }) Assert.Equal(before[id], held[id]);
+        foreach (var id in ItemIds) Assert.Equal(before[id] - (chosen.Contains(id) ? 1 : 0), held[id]);
 
         // Home shows the new counts, and the items still held stay chosen for the next game.
         var expected = ItemIds.Select(id => held[id].ToString("N0", CultureInfo.InvariantCulture)).ToArray();
         Assert.True(host.RunUntil(() => host.ItemBoxCounts().SequenceEqual(expected), 100),
             $"item box shows {string.Join(",", host.ItemBoxCounts())}, the server holds {string.Join(",", expected)}");
-        Assert.True(Item000.yesGod && Item000.yesThdr);
-        Assert.Equal("Btn_ItemUseCheck000", Sprite(host, "Check0"));
+        foreach (int k in slots) Assert.Equal("Btn_ItemUseCheck000", Sprite(host, "Check" + k));
+        Assert.Empty(host.Exceptions());
     }
 
     [Fact]

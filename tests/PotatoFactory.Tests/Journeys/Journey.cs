@@ -91,6 +91,17 @@ internal static class Journey
         return host.ActiveScene != "GameClear";
     }
 
+    /// <summary>Whether a press at the object's centre would reach it: usable, and nothing drawn over it takes the touch.</summary>
+    public static bool Reachable(this HeadlessHost host, string name)
+    {
+        var go = host.Find(name);
+        if (go is null) return false;
+        if (go.GetComponent<Button>() is { interactable: false }) return false;
+        for (var t = host.World.EventSystem.RaycastAt(HeadlessHost.CenterOf(go))?.transform; t is not null; t = t.parent)
+            if (t.gameObject == go) return true;
+        return false;
+    }
+
     public static string TextOf(this HeadlessHost host, string name) => host.Get(name).GetComponent<Text>()!.text;
 
     /// <summary>The message of the open dialog, or null when none is open.</summary>
