@@ -98,4 +98,52 @@ public class WeeklyRankingJourneyTests : IClassFixture<ServerFixture>
         }
         finally { server.Server.SetClock(null); }
     }
+
+    [Fact]
+    public void A_player_below_the_top_three_sees_them_and_its_own_place_and_a_lower_score_keeps_its_best()
+    {
+        try
+        {
+            server.Server.SetClock(new DateTimeOffset(2026, 10, 14, 12, 0, 0, Tokyo));
+            var scores = new List<(string name, int score)>();
+            for (int p = 0; p < 3; p++)
+            {
+                string name = "うえのひと" + p;
+                scores.Add((name, FirstGame(server.ApiBase, "journey-top-" + p, name, sort: true)));
+            }
+            using var s = GameSession.Boot(server.ApiBase, "Splash", "journey-top-last");
+            var host = s.Host;
+            Assert.True(host.NewPlayerAtHome("したのひと"));
+            Assert.True(host.StartGame());
+            // Sorts only the first few potatoes.
+            var bot = new SortingBot(host);
+            bot.PlayUntil(() => bot.Flicks >= 2 || host.Find("Contiune") is not null, 1500);
+            Assert.True(host.LoseGame());
+            int mine = GameMngr.GMngr.bestScore;
+            Assert.True(host.LeaveResult());
+            Assert.True(host.ReachScene("Main", 300));
+            host.RunFrames(30);
+            output.WriteLine("top " + string.Join(", ", scores) + "; mine " + mine);
+            Assert.True(scores.All(t => t.score > mine), "the sorting players should all be above");
+
+            var rows = host.RankingRows();
+            Assert.Equal(4, rows.Count);
+            var expectedTop = scores.OrderByDescending(t => t.score).Select(t => t.score.ToString("N0", CultureInfo.InvariantCulture)).ToArray();
+            Assert.Equal(expectedTop, rows.Take(3).Select(r => r[0]).ToArray());
+            Assert.Equal(mine.ToString("N0", CultureInfo.InvariantCulture), rows[3][0]);
+            Assert.Equal("4位", rows[3][2]);
+
+            // A second, lower game leaves the week's best as it was.
+            Assert.True(host.StartGame());
+            Assert.True(host.LoseGame());
+            int lower = GameMngr.GMngr.bestScore;
+            Assert.True(lower < mine, $"the second game scored {lower}, the first {mine}");
+            Assert.True(host.LeaveResult());
+            Assert.True(host.ReachScene("Main", 300));
+            host.RunFrames(30);
+            Assert.Equal(mine.ToString("N0", CultureInfo.InvariantCulture), host.RankingRows()[^1][0]);
+            Assert.Equal(mine, RnkMngr.rnk.MyBstScr);
+        }
+        finally { server.Server.SetClock(null); }
+    }
 }
