@@ -1,0 +1,78 @@
+using PotatoFactory.Core;
+using PotatoFactory.Gameplay;
+using PotatoFactory.Tests.Support;
+using Engine.Headless;
+
+namespace PotatoFactory.Tests.Journeys;
+
+/// <summary>Journeys on a slow network: frames go on while replies are on their way.</summary>
+public class SlowNetworkJourneyTests : IClassFixture<ServerFixture>
+{
+    private readonly ServerFixture server;
+
+    public SlowNetworkJourneyTests(ServerFixture server)
+    {
+        this.server = server;
+        Journey.UseRepoAssets();
+    }
+
+    /// <summary>Runs frames at about one per millisecond of real time, so replies arrive between frames.</summary>
+    private static bool Paced(HeadlessHost host, Func<bool> condition, int maxFrames)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            host.RunFrames(1);
+            Thread.Sleep(1);
+        }
+        return condition();
+    }
+
+    [Fact(Skip = "Fault noted in docs/INTEGRATION-NOTES.md: a player record answered after the game has started replaces its running score with the best")]
+    public void A_late_player_record_from_home_does_not_overwrite_the_score_of_a_game_already_started()
+    {
+        using var proxy = new SlowProxy(server.Server.BaseAddress, "account/get_player");
+        using var s = GameSession.Create(proxy.ApiBase, "journey-slow-home", waitForHttp: false);
+        var host = s.Host;
+        host.Boot("Splash");
+        Assert.True(Paced(host, () => host.ActiveScene == "Title", 3000));
+        host.RunFrames(2);
+        host.Click("Btn_Start");
+        Assert.True(Paced(host, () => host.ActiveScene == "Main", 5000), $"stuck at {host.ActiveScene}");
+        Assert.True(Paced(host, () => host.Find("NknmRegist") is not null, 100));
+        host.Click("Input_Nickname");
+        host.Type("おそいでんぱ");
+        host.Click("Btn_NknmOk");
+        Assert.True(Paced(host, () => !host.PopUpOpen() || host.ClosePopUp(), 300));
+        Paced(host, () => false, 200);
+
+        // A first game gives the player a best.
+        host.Click("Btn_Start");
+        Assert.True(Paced(host, () => host.ActiveScene == "GamePlay", 200));
+        Assert.True(Paced(host, () => GameMngr.GMngr.PlaySceneInit >= 2 && PlayScene.gpc && PlayScene.gpc.bstScr == 0, 600));
+        new SortingBot(host).PlayUntil(() => host.Find("Contiune") is not null, 1500);
+        Assert.True(Paced(host, () => { host.CloseAdvertisement(); return host.Find("Contiune") is not null; }, 8000));
+        int best = GameMngr.GMngr.bestScore;
+        Assert.True(best > 0);
+        host.Click("Btn_No");
+        Assert.True(Paced(host, () => host.ActiveScene == "GameClear", 3000));
+        Assert.True(Paced(host, () => { if (host.PopUpOpen()) host.ClosePopUp(); return host.FindComponent<PotatoFactory.Screens.ClearScene>("ClearScene") is { PopUpsDone: true }; }, 1000));
+        Paced(host, () => false, 100);
+
+        // Home again on a slow line: the player record takes its time, and the player starts at once.
+        int answered = proxy.Answered("account/get_player");
+        proxy.Delay = path => path == "account/get_player" ? TimeSpan.FromMilliseconds(400) : TimeSpan.Zero;
+        host.Click("Btn_Clear");
+        Assert.True(Paced(host, () => host.ActiveScene == "Main", 200));
+        host.RunFrames(2);
+        host.Click("Btn_Start");
+        Assert.True(Paced(host, () => host.ActiveScene == "GamePlay", 200));
+        Assert.True(Paced(host, () => PlayScene.gpc && GameMngr.GMngr.PlaySceneInit >= 2 && GameMngr.GMngr.bestScore == 0, 300), "the new game did not start from 0");
+        Assert.True(Paced(host, () => proxy.Answered("account/get_player") > answered, 3000), "the player record never arrived");
+        host.RunFrames(3);
+
+        // The record's best must not become this game's running score.
+        Assert.Equal(best, PlayScene.gpc.bstScr);
+        Assert.True(GameMngr.GMngr.bestScore < best, $"running score {GameMngr.GMngr.bestScore} after the late record (best {best})");
+    }
+}
