@@ -41,8 +41,9 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     /// <summary>Opens the sound device; null when there is none (the caller falls back to silence).</summary>
     public static RaylibAudio? TryOpen()
     {
-        // Music is streamed in bigger chunks than raylib's default, so a slow frame does not starve it.
-        Raylib.SetAudioStreamBufferSizeDefault(8192);
+        // Music is refilled once a frame; its buffer holds 0.74 s so that a slow frame (a scene's first textures
+        // loading) does not starve it. Starting, stopping and volume act at once whatever the size.
+        Raylib.SetAudioStreamBufferSizeDefault(32768);
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady()) return null;
         return new RaylibAudio();
