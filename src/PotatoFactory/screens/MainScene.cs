@@ -22,6 +22,7 @@ public class MainScene : Behaviour
 
     /// <summary>The player record read of this visit; its answer must not undo a nickname chosen meanwhile.</summary>
     private FrameTask? playerRead;
+    private FrameTask? itemRead;
 
     public override void Awake() => CmnVal.UserTextView();
 
@@ -73,7 +74,7 @@ public class MainScene : Behaviour
 
         itmS = CmnVal.GetComponentInObject<Item000>("ItemBox");
         playerRead = ApiStart.On(this, 2);
-        StartCoroutine(ReloadItemsAfterPlayer());
+        itemRead = StartCoroutine(ReloadItemsAfterPlayer());
     }
 
     // Mission rewards (the daily login, the last game's missions) are granted by the server after the boot
@@ -219,7 +220,18 @@ public class MainScene : Behaviour
         Invoke(nameof(SceneChange), CmnVal.waitTime);
     }
 
-    public void SceneChange() => CmnVal.SceneChange("");
+    public void SceneChange()
+    {
+        // A player record that answers after play has begun would overwrite the running score with the best.
+        if (playerRead is { IsDone: false } || itemRead is { IsDone: false }) StartCoroutine(ChangeWhenRead());
+        else CmnVal.SceneChange("");
+    }
+
+    private IEnumerator ChangeWhenRead()
+    {
+        while (playerRead is { IsDone: false } || itemRead is { IsDone: false }) yield return null;
+        CmnVal.SceneChange("");
+    }
 
     /// <summary>The settings button: the settings screen returns here when it is left.</summary>
     public void ConfigPush()
