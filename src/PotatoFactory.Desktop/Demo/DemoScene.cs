@@ -41,6 +41,8 @@ public static class DemoScene
         var gauge = Ui.Image(canvas, "Gauge", null, 200, 40, 420, 50, new Color(0.35f, 0.7f, 0.3f));
         gauge.type = ImageType.Filled;
         gauge.gameObject.AddComponent<DemoGauge>();
+        var tilted = Ui.Label(canvas, "Tilted", "ななめ\n文字", -300, -20, 300, 140, 40, new Color(0.8f, 0.2f, 0.15f));
+        tilted.transform.localEulerZ = 20;
         Ui.Label(canvas, "GaugeLabel", "スコア 12,345点", 200, -40, 460, 70, 44, Color.white).outlineWidth = 3;
 
         var fieldImg = Ui.Image(canvas, "NameField", "input_field", 0, -200, 760, 110);
