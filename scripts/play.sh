@@ -10,6 +10,11 @@ if ! command -v dotnet >/dev/null 2>&1; then
   exit 1
 fi
 
+# The Japanese font and the window's libraries: installed when missing (as root), else named.
+if [ -f scripts/setup.sh ] && command -v dpkg-query >/dev/null 2>&1; then
+  bash scripts/setup.sh --play
+fi
+
 if [ "$(uname -s)" = "Linux" ] && [ -z "${DISPLAY:-}" ] && [ -z "${WAYLAND_DISPLAY:-}" ]; then
   echo "No display is available (DISPLAY and WAYLAND_DISPLAY are not set), so the game window cannot open." >&2
   echo "Run it from a desktop session, or under a virtual display: xvfb-run -s \"-screen 0 540x960x24\" bash scripts/play.sh" >&2
