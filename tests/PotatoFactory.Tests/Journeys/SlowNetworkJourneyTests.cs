@@ -28,23 +28,13 @@ public class SlowNetworkJourneyTests : IClassFixture<ServerFixture>
         return condition();
     }
 
-    [Fact(Skip = "Fault noted in docs/INTEGRATION-NOTES.md: a player record answered after the game has started replaces its running score with the best")]
+    [Fact]
     public void A_late_player_record_from_home_does_not_overwrite_the_score_of_a_game_already_started()
     {
         using var proxy = new SlowProxy(server.Server.BaseAddress, "account/get_player");
         using var s = GameSession.Create(proxy.ApiBase, "journey-slow-home", waitForHttp: false);
         var host = s.Host;
-        host.Boot("Splash");
-        Assert.True(Paced(host, () => host.ActiveScene == "Title", 3000));
-        host.RunFrames(2);
-        host.Click("Btn_Start");
-        Assert.True(Paced(host, () => host.ActiveScene == "Main", 5000), $"stuck at {host.ActiveScene}");
-        Assert.True(Paced(host, () => host.Find("NknmRegist") is not null, 100));
-        host.Click("Input_Nickname");
-        host.Type("おそいでんぱ");
-        host.Click("Btn_NknmOk");
-        Assert.True(Paced(host, () => !host.PopUpOpen() || host.ClosePopUp(), 300));
-        Paced(host, () => false, 200);
+        NewPlayerAtHome(host, "おそいでんぱ");
 
         // A first game gives the player a best.
         host.Click("Btn_Start");
@@ -65,14 +55,70 @@ public class SlowNetworkJourneyTests : IClassFixture<ServerFixture>
         host.Click("Btn_Clear");
         Assert.True(Paced(host, () => host.ActiveScene == "Main", 200));
         host.RunFrames(2);
+        var before = GameMngr.GMngr.plyIndxStr;
         host.Click("Btn_Start");
-        Assert.True(Paced(host, () => host.ActiveScene == "GamePlay", 200));
+        Assert.True(Paced(host, () => host.ActiveScene == "GamePlay", 3000), $"no game, still {host.ActiveScene}");
         Assert.True(Paced(host, () => PlayScene.gpc && GameMngr.GMngr.PlaySceneInit >= 2 && GameMngr.GMngr.bestScore == 0, 300), "the new game did not start from 0");
         Assert.True(Paced(host, () => proxy.Answered("account/get_player") > answered, 3000), "the player record never arrived");
-        host.RunFrames(3);
+        // The record's answer renews these arrays: a way to see it has been read.
+        Assert.True(Paced(host, () => !ReferenceEquals(before, GameMngr.GMngr.plyIndxStr), 1000), "the player record was never read");
+        Paced(host, () => false, 5);
 
         // The record's best must not become this game's running score.
         Assert.Equal(best, PlayScene.gpc.bstScr);
         Assert.True(GameMngr.GMngr.bestScore < best, $"running score {GameMngr.GMngr.bestScore} after the late record (best {best})");
+    }
+
+    /// <summary>Boots through the title to home and registers a nickname, frames paced for a slow line.</summary>
+    private static void NewPlayerAtHome(HeadlessHost host, string nickname)
+    {
+        host.Boot("Splash");
+        Assert.True(Paced(host, () => host.ActiveScene == "Title", 3000));
+        host.RunFrames(2);
+        host.Click("Btn_Start");
+        Assert.True(Paced(host, () => host.ActiveScene == "Main", 5000), $"stuck at {host.ActiveScene}");
+        Assert.True(Paced(host, () => host.Find("NknmRegist") is not null, 100));
+        host.Click("Input_Nickname");
+        host.Type(nickname);
+        host.Click("Btn_NknmOk");
+        Assert.True(Paced(host, () => !host.PopUpOpen() || host.ClosePopUp(), 300));
+        Paced(host, () => false, 200);
+    }
+
+    [Fact(Skip = "Fault noted in docs/INTEGRATION-NOTES.md: a player record answered after the settings opened undoes a switch the player turned")]
+    public async Task A_setting_changed_while_the_home_screen_still_reads_the_player_record_is_kept()
+    {
+        const string device = "journey-slow-settings";
+        using var proxy = new SlowProxy(server.Server.BaseAddress, "account/get_player");
+        using var s = GameSession.Create(proxy.ApiBase, device, waitForHttp: false);
+        var host = s.Host;
+        NewPlayerAtHome(host, "せっていはやい");
+
+        // Back home from the settings, with a slow player record, and straight into the settings again.
+        host.Click("Btn_Config");
+        Assert.True(Paced(host, () => host.ActiveScene == "Configuration", 200));
+        int answered = proxy.Answered("account/get_player");
+        proxy.Delay = path => path == "account/get_player" ? TimeSpan.FromMilliseconds(400) : TimeSpan.Zero;
+        host.RunFrames(2);
+        host.Click("Btn_Back");
+        Assert.True(Paced(host, () => host.ActiveScene == "Main", 200));
+        host.RunFrames(2);
+        host.Click("Btn_Config");
+        Assert.True(Paced(host, () => host.ActiveScene == "Configuration", 200));
+        host.RunFrames(2);
+        // The record's answer renews these arrays: a way to see it has been read.
+        var before = GameMngr.GMngr.plyIndxStr;
+        host.Click("Btn_BGM");
+        Assert.Equal("0", Common.CmnVal.ConfBgm);
+        Assert.True(Paced(host, () => proxy.Answered("account/get_player") > answered, 3000), "the player record never arrived");
+        Assert.True(Paced(host, () => !ReferenceEquals(before, GameMngr.GMngr.plyIndxStr), 1000), "the player record was never read");
+        Assert.Equal("0", Common.CmnVal.ConfBgm);
+        proxy.Delay = _ => TimeSpan.Zero;
+        host.Click("Btn_Back");
+        Assert.True(Paced(host, () => host.ActiveScene == "Main", 200));
+        Paced(host, () => false, 300);
+
+        using var view = await ServerView.LoginAsync(server.ApiBase, device);
+        Assert.Equal("0", (await view.PlayerAsync()).GetProperty("bgmcnf").GetString());
     }
 }
