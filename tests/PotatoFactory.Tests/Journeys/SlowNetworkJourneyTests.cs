@@ -121,4 +121,34 @@ public class SlowNetworkJourneyTests : IClassFixture<ServerFixture>
         using var view = await ServerView.LoginAsync(server.ApiBase, device);
         Assert.Equal("0", (await view.PlayerAsync()).GetProperty("bgmcnf").GetString());
     }
+
+    [Fact(Skip = "Fault noted in docs/INTEGRATION-NOTES.md: leaving the result before its ranking reads answer cuts them off and home shows the old ranking")]
+    public void A_player_who_leaves_the_result_at_once_on_a_slow_line_still_finds_the_new_score_in_the_home_ranking()
+    {
+        using var proxy = new SlowProxy(server.Server.BaseAddress, "ranking/get_ranking");
+        using var s = GameSession.Create(proxy.ApiBase, "journey-slow-result", waitForHttp: false);
+        var host = s.Host;
+        NewPlayerAtHome(host, "せっかち");
+
+        host.Click("Btn_Start");
+        Assert.True(Paced(host, () => host.ActiveScene == "GamePlay", 3000), $"no game, still {host.ActiveScene}");
+        Assert.True(Paced(host, () => GameMngr.GMngr.PlaySceneInit >= 2 && PlayScene.gpc, 600));
+        new SortingBot(host).PlayUntil(() => host.Find("Contiune") is not null, 1200);
+        Assert.True(Paced(host, () => { host.CloseAdvertisement(); return host.Find("Contiune") is not null; }, 8000));
+        int score = GameMngr.GMngr.bestScore;
+        proxy.Delay = path => path == "ranking/get_ranking" ? TimeSpan.FromMilliseconds(400) : TimeSpan.Zero;
+        host.Click("Btn_No");
+        Assert.True(Paced(host, () => host.ActiveScene == "GameClear", 3000));
+        // Home with the first tap the result screen takes.
+        Assert.True(Paced(host, () =>
+        {
+            if (host.PopUpOpen()) host.ClosePopUp();
+            if (host.ActiveScene == "GameClear" && host.Find("Btn_Clear") is { } b && b.GetComponent<Engine.Button>()!.interactable) host.Click(b);
+            return host.ActiveScene == "Main";
+        }, 3000), $"still {host.ActiveScene}");
+        proxy.Delay = _ => TimeSpan.Zero;
+        Paced(host, () => false, 600);
+
+        Assert.Equal(score.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), host.RankingRows()[^1][0]);
+    }
 }
