@@ -46,6 +46,9 @@ public class ContinueJourneyTests : IClassFixture<ServerFixture>
         Assert.True(host.Get("ConverObj").GetComponent<Conver000>()!.enabled);
         Assert.DoesNotContain(host.Get("ConverObj").transform.Children, c => c.GetComponent<Potato000>() is not null);
         Assert.Equal("GamePlayBGM0001", host.MusicPlayed.LastOrDefault());
+        host.RunFrames(20);
+        Assert.Null(host.Find(TestAdOverlay.BannerTemplate));
+        Assert.Null(host.Find(TestAdOverlay.RectTemplate));
 
         // The next bad potato at the factory ends the game without a second offer.
         var scenes = new List<string>();

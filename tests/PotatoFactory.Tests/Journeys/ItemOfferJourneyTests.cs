@@ -54,6 +54,8 @@ public class ItemOfferJourneyTests : IClassFixture<ServerFixture>
         }
         Assert.Equal("TitleBGM0001", host.MusicPlayed.LastOrDefault());
         host.RunFrames(60);
+        // Outside play the standard banner comes back after the advertisement.
+        Assert.NotNull(host.Find(TestAdOverlay.BannerTemplate));
 
         using var after = await ServerView.LoginAsync(server.ApiBase, device);
         var held = await after.ItemsAsync();
