@@ -220,17 +220,20 @@ public class MainScene : Behaviour
         Invoke(nameof(SceneChange), CmnVal.waitTime);
     }
 
-    public void SceneChange()
+    public void SceneChange() => LeaveWhenRead("");
+
+    // A player record that answers after the home screen is left would overwrite the running score of a game
+    // or a setting just switched; every way off this screen waits for the visit's reads.
+    private void LeaveWhenRead(string scene)
     {
-        // A player record that answers after play has begun would overwrite the running score with the best.
-        if (playerRead is { IsDone: false } || itemRead is { IsDone: false }) StartCoroutine(ChangeWhenRead());
-        else CmnVal.SceneChange("");
+        if (playerRead is { IsDone: false } || itemRead is { IsDone: false }) StartCoroutine(ChangeWhenRead(scene));
+        else CmnVal.SceneChange(scene);
     }
 
-    private IEnumerator ChangeWhenRead()
+    private IEnumerator ChangeWhenRead(string scene)
     {
         while (playerRead is { IsDone: false } || itemRead is { IsDone: false }) yield return null;
-        CmnVal.SceneChange("");
+        CmnVal.SceneChange(scene);
     }
 
     /// <summary>The settings button: the settings screen returns here when it is left.</summary>
@@ -241,7 +244,7 @@ public class MainScene : Behaviour
         Invoke(nameof(ConfigChange), CmnVal.waitTime);
     }
 
-    public void ConfigChange() => CmnVal.SceneChange("Configuration");
+    public void ConfigChange() => LeaveWhenRead("Configuration");
 
     public void showD()
     {
