@@ -11,21 +11,22 @@ internal static class ScreenResult
         // A tap anywhere on the screen goes home once the popups are done.
         back.gameObject.AddComponent<PointerEvents>().onClick.AddListener(_ => clear.ClearPush());
 
-        ScreenUi.Heading(canvas, "Txt_Result", "けっか発表", 0, 830, 800, 72);
-        ScreenUi.Panel(canvas, "Img_ScoreBoard", "panel_cream", 0, 630, 900, 300).raycastTarget = false;
-        ScreenUi.Body(canvas, "Txt_ScoreLabel", "こんかいのスコア", 0, 735, 700, 50, 36).color = ScreenUi.SoftBrown;
-        var score = Ui.Label(canvas, "ScoreTxt", "0", 0, 610, 860, 170, 150, ScreenUi.Sunny);
+        ScreenUi.Heading(canvas, "Txt_Result", "けっか発表", 0, 862, 800, 72);
+        ScreenUi.Panel(canvas, "Img_ScoreBoard", "panel_cream", 0, 665, 900, 300).raycastTarget = false;
+        ScreenUi.Body(canvas, "Txt_ScoreLabel", "こんかいのスコア", 0, 770, 700, 50, 36).color = ScreenUi.SoftBrown;
+        var score = Ui.Label(canvas, "ScoreTxt", "0", 0, 650, 860, 170, 150, ScreenUi.Sunny);
         score.bold = true;
         score.outlineWidth = 8;
         score.outlineColor = ScreenUi.Outline;
 
-        ScreenUi.Body(canvas, "Txt_Best", "", 200, 522, 380, 40, 30, TextAnchor.MiddleRight).color = ScreenUi.SoftBrown;
+        ScreenUi.Body(canvas, "Txt_Best", "", 200, 560, 380, 40, 30, TextAnchor.MiddleRight).color = ScreenUi.SoftBrown;
 
-        Ui.Image(canvas, "Img_ClassRibbon", "panel_header", 0, 420, 940, 140).raycastTarget = false;
-        ScreenUi.Heading(canvas, "ClassTxt", "", 0, 424, 860, 52);
+        // The ribbon stays above the new-best placard (its board tops out near 400), so the title stays readable.
+        Ui.Image(canvas, "Img_ClassRibbon", "panel_header", 0, 462, 940, 120).raycastTarget = false;
+        ScreenUi.Heading(canvas, "ClassTxt", "", 0, 466, 860, 50);
 
         // The chief looks on; a new best brings his placard over him.
-        Ui.Image(canvas, "Img_ChiefWatching", "chief", 0, 110, 300, 300, Color.white).raycastTarget = false;
+        Ui.Image(canvas, "Img_ChiefWatching", "chief", 0, 140, 320, 320, Color.white).raycastTarget = false;
 
         // Above the medium rectangle advertisement at the bottom of this screen.
         clear.clear = ScreenUi.Wide(canvas, "Btn_Clear", "btn_green_wide", 0, -290, "ホームへ", 60);
@@ -39,10 +40,12 @@ internal static class ScreenResult
     /// <summary>The factory chief's board: its one text receives the typed comment. It swings upright as it turns.</summary>
     public static GameObject Placard()
     {
-        var root = Ui.Node(null, "Placard", 0, 170, 900, 620);
+        // Low enough to leave the result's class ribbon uncovered, high enough to clear its home button.
+        var root = Ui.Node(null, "Placard", 0, 105, 900, 620);
         root.transform.localEulerZ = -100f;
         Ui.Image(root.transform, "Img_Board", "placard", 0, 0, 900, 620, Color.white).raycastTarget = false;
-        var comment = ScreenUi.Body(root.transform, "Txt_Comment", "", 50, 60, 700, 380, 36, TextAnchor.UpperLeft);
+        // Nearly the board's full inner width: a run of "…" may not start a line and would otherwise hang out.
+        var comment = ScreenUi.Body(root.transform, "Txt_Comment", "", 15, 60, 760, 380, 34, TextAnchor.UpperLeft);
         comment.lineSpacing = 1.15f;
         Ui.Image(root.transform, "Img_Chief", "chief", -340, -200, 200, 200, Color.white).raycastTarget = false;
         return root;
