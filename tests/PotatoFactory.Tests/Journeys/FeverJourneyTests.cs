@@ -66,4 +66,44 @@ public class FeverJourneyTests : IClassFixture<ServerFixture>
         Assert.Equal(1, (await view.PlayerAsync()).GetProperty("cmvws").GetInt32());
         Assert.Empty(host.Exceptions());
     }
+
+    [Theory]
+    [InlineData("declined")]
+    [InlineData("advertisement closed early")]
+    public async Task An_offer_not_paid_for_gives_the_belt_and_the_pause_back_without_fever(string how)
+    {
+        string device = "journey-fever-" + how.Replace(' ', '-');
+        using var s = GameSession.Boot(server.ApiBase, "Splash", device);
+        var host = s.Host;
+        Assert.True(host.NewPlayerAtHome("いらない"));
+        Assert.True(host.StartGame());
+        GameMngr.GMngr.FlObjFlg = true;
+        var bot = new SortingBot(host);
+        Assert.True(bot.PlayUntil(() => host.Find("Btn_Floating") is { activeInHierarchy: true } f && Engine.Headless.HeadlessHost.CenterOf(f).X is > 100 and < 980, 2500),
+            "the floating character did not come");
+        host.Click("Btn_Floating");
+        Assert.True(host.RunUntil(() => host.Find("ExtraDialog") is not null && host.Get("ExtraDialog").GetComponentsInChildren<Engine.Button>().All(b => b.interactable), 1600),
+            "no usable offer after the tap");
+        if (how == "declined") host.Click("ExtraDialog/Btn_Cancel");
+        else
+        {
+            host.Click("ExtraDialog/Btn_Ok");
+            Assert.True(host.RunUntil(() => host.Find("Btn_AdClose") is not null, 100), "no rewarded advertisement");
+            host.CloseAdvertisement();
+        }
+        host.RunFrames(10);
+
+        Assert.False(GameMngr.GMngr.FeverFlag);
+        Assert.False(GameMngr.GMngr.FeverRunning);
+        Assert.True(host.Get("ConverObj").GetComponent<PotatoFactory.Gameplay.Conver000>()!.enabled, "the belt stayed stopped");
+        Assert.True(host.Get("Btn_Pause").GetComponent<Engine.Button>()!.interactable, "the pause button stayed off");
+        // Play goes on, and bad potatoes are the player's business again.
+        Assert.True(host.LoseGame());
+        Assert.True(host.LeaveResult());
+        Assert.True(host.ReachScene("Main", 300));
+        host.RunFrames(30);
+        using var view = await ServerView.LoginAsync(server.ApiBase, device);
+        Assert.Equal(0, (await view.PlayerAsync()).GetProperty("cmvws").GetInt32());
+        Assert.Empty(host.Exceptions());
+    }
 }
