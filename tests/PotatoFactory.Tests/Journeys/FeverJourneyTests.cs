@@ -106,4 +106,43 @@ public class FeverJourneyTests : IClassFixture<ServerFixture>
         Assert.Equal(0, (await view.PlayerAsync()).GetProperty("cmvws").GetInt32());
         Assert.Empty(host.Exceptions());
     }
+
+    [Fact]
+    public void A_fever_running_when_the_game_boots_again_does_not_follow_into_the_next_game()
+    {
+        using var s = GameSession.Boot(server.ApiBase, "Splash", "journey-fever-left");
+        var host = s.Host;
+        Assert.True(host.NewPlayerAtHome("もちこさない"));
+        Assert.True(host.StartGame());
+        GameMngr.GMngr.FlObjFlg = true;
+        var bot = new SortingBot(host);
+        Assert.True(bot.PlayUntil(() => host.Find("Btn_Floating") is { activeInHierarchy: true } f && Engine.Headless.HeadlessHost.CenterOf(f).X is > 100 and < 980, 2500));
+        host.Click("Btn_Floating");
+        Assert.True(host.RunUntil(() => host.Find("ExtraDialog") is not null && host.Get("ExtraDialog").GetComponentsInChildren<Engine.Button>().All(b => b.interactable), 1600));
+        host.Click("ExtraDialog/Btn_Ok");
+        Assert.True(host.RunUntil(() => host.Find("Btn_AdClose") is not null, 100));
+        var ad = host.Get("Btn_AdClose").GetComponentInParent<TestAdScreen>()!;
+        Assert.True(host.RunUntil(() => ad.Watched, 1000));
+        host.CloseAdvertisement();
+        Assert.True(host.RunUntil(() => GameMngr.GMngr.FeverRunning, 20));
+        host.RunSeconds(2);
+
+        // No pause during fever; the one way out is a long absence, which boots the game again.
+        Assert.False(host.Get("Btn_Pause").GetComponent<Engine.Button>()!.interactable);
+        host.Pause();
+        host.RunFrames(1);
+        host.AdvanceRealTime(TimeSpan.FromSeconds(1000));
+        host.Resume();
+        Assert.Equal("Main", host.BootToHome().LastOrDefault());
+        Assert.False(GameMngr.GMngr.FeverFlag);
+        host.RunFrames(30);
+
+        Assert.True(host.StartGame());
+        Assert.False(GameMngr.GMngr.FeverFlag);
+        Assert.False(GameMngr.GMngr.FeverRunning);
+        Assert.False(PotatoFactory.Gameplay.PlayScene.gpc.feverObj!.activeSelf);
+        // A good potato into the factory counts single again.
+        Assert.True(host.RunClosingAds(() => GameMngr.GMngr.bestScore != 0 || host.Find("Contiune") is not null, 3000));
+        Assert.True(GameMngr.GMngr.bestScore is 10 or 0, $"score {GameMngr.GMngr.bestScore}");
+    }
 }
