@@ -85,7 +85,7 @@ public class SlowNetworkJourneyTests : IClassFixture<ServerFixture>
         Paced(host, () => false, 200);
     }
 
-    [Fact(Skip = "Fault noted in docs/INTEGRATION-NOTES.md: a player record answered after the settings opened undoes a switch the player turned")]
+    [Fact]
     public async Task A_setting_changed_while_the_home_screen_still_reads_the_player_record_is_kept()
     {
         const string device = "journey-slow-settings";
@@ -103,11 +103,11 @@ public class SlowNetworkJourneyTests : IClassFixture<ServerFixture>
         host.Click("Btn_Back");
         Assert.True(Paced(host, () => host.ActiveScene == "Main", 200));
         host.RunFrames(2);
-        host.Click("Btn_Config");
-        Assert.True(Paced(host, () => host.ActiveScene == "Configuration", 200));
-        host.RunFrames(2);
         // The record's answer renews these arrays: a way to see it has been read.
         var before = GameMngr.GMngr.plyIndxStr;
+        host.Click("Btn_Config");
+        Assert.True(Paced(host, () => host.ActiveScene == "Configuration", 3000));
+        host.RunFrames(2);
         host.Click("Btn_BGM");
         Assert.Equal("0", Common.CmnVal.ConfBgm);
         Assert.True(Paced(host, () => proxy.Answered("account/get_player") > answered, 3000), "the player record never arrived");
