@@ -76,12 +76,15 @@ internal static class ScreenPopUps
     /// <summary>A framed text entry with its placeholder.</summary>
     public static InputField Field(Transform parent, string name, float x, float y, string hint, int limit = 0, float w = 760, float h = 110, bool multiLine = false)
     {
-        var frame = ScreenUi.Panel(parent, name, "input_field", x, y, w, h);
+        // The one-line field picture smears when stretched tall; a tall box uses the rounded panel instead.
+        var frame = ScreenUi.Panel(parent, name, multiLine ? "panel_cream" : "input_field", x, y, w, h);
         frame.color = Color.white;
         var field = frame.gameObject.AddComponent<InputField>();
         var align = multiLine ? TextAnchor.UpperLeft : TextAnchor.MiddleLeft;
-        field.textComponent = ScreenUi.Body(frame.transform, "Text", "", 0, 0, w - 60, h - 24, 40, align);
-        var placeholder = ScreenUi.Body(frame.transform, "Placeholder", hint, 0, 0, w - 60, h - 24, 34, align);
+        // Inset so the first line of a tall box clears its border.
+        float inset = multiLine ? 60 : 24;
+        field.textComponent = ScreenUi.Body(frame.transform, "Text", "", 0, 0, w - 60, h - inset, multiLine ? 36 : 40, align);
+        var placeholder = ScreenUi.Body(frame.transform, "Placeholder", hint, 0, 0, w - 60, h - inset, 34, align);
         placeholder.color = new Color(0.55f, 0.45f, 0.38f, 0.8f);
         field.placeholder = placeholder;
         field.characterLimit = limit;
