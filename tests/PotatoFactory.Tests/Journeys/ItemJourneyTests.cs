@@ -109,4 +109,42 @@ public class ItemJourneyTests : IClassFixture<ServerFixture>, IDisposable
         Assert.True(host.ReachScene("GamePlay", 100));
         Assert.True(GameMngr.GMngr.useitem.Count <= 3, "items taken into play: " + string.Join(",", GameMngr.GMngr.useitem));
     }
+
+    [Fact]
+    public async Task An_item_used_up_in_play_is_no_longer_chosen_at_home_and_stays_out_of_the_next_game()
+    {
+        const string device = "journey-items-used-up";
+        using var s = GameSession.Boot(server.ApiBase, "Splash", device);
+        var host = s.Host;
+        Assert.True(host.NewPlayerAtHome("つかいきり"));
+        host.Click("Btn_Item2");
+        host.Click("Btn_Item4");
+        Assert.True(host.StartGame());
+        int thunder = int.Parse(host.TextOf("Txt_Count0"), CultureInfo.InvariantCulture);
+        Assert.InRange(thunder, 1, 10);
+        for (int n = thunder; n > 0; n--)
+        {
+            Assert.True(host.RunUntil(() => host.Reachable("Btn_Item0"), 600), $"Thunder not usable with {n} left");
+            host.Click("Btn_Item0");
+            Assert.Equal((n - 1).ToString(CultureInfo.InvariantCulture), host.TextOf("Txt_Count0"));
+        }
+        host.RunSeconds(3);
+        Assert.False(host.Get("Btn_Item0").GetComponent<Engine.Button>()!.interactable);
+
+        Assert.True(host.LoseGame());
+        Assert.True(host.LeaveResult());
+        Assert.True(host.ReachScene("Main", 300));
+        host.RunFrames(60);
+
+        using (var view = await ServerView.LoginAsync(server.ApiBase, device))
+            Assert.Equal(0, (await view.ItemsAsync())["11_0000100"]);
+        Assert.Equal("0", host.ItemBoxCounts()[2]);
+        Assert.False(Item000.yesThdr);
+        Assert.True(Item000.yesBomb);
+        Assert.Equal("BtnItemCount_0001", Sprite(host, "Check2"));
+        Assert.Equal(1, GameMngr.GMngr.useitemCnt);
+
+        Assert.True(host.StartGame());
+        Assert.Equal(new[] { "11_0000300" }, GameMngr.GMngr.useitem);
+    }
 }
