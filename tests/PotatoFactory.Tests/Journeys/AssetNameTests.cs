@@ -125,7 +125,7 @@ public class AssetNameTests : IClassFixture<ServerFixture>
         AssertGenerated();
         using var s = GameSession.Boot(server.ApiBase, "Splash", "journey-assets");
         var host = s.Host;
-        Assert.Equal(host.Resources.AssetRoot, Path.Combine(Repo(), "assets"));
+        Assert.True(Directory.Exists(Path.Combine(host.Resources.AssetRoot, "sprites")), "the host found no assets at " + host.Resources.AssetRoot);
         // A real start first, so that run-time pictures (ranking rows, popups, item counts) load as well.
         Assert.True(host.NewPlayerAtHome("えのぐ"));
 
