@@ -72,4 +72,29 @@ public class SettingsJourneyTests : IClassFixture<ServerFixture>
             Assert.DoesNotContain("SEGameStart0001", host.EffectsPlayed);
         }
     }
+
+    [Fact]
+    public void The_privacy_page_of_the_settings_comes_from_the_game_server_and_closes_again()
+    {
+        using var s = GameSession.Boot(server.ApiBase, "Splash", "journey-privacy");
+        var host = s.Host;
+        Assert.True(host.NewPlayerAtHome("ぷらいばしー"));
+        host.Click("Btn_Config");
+        Assert.True(host.ReachScene("Configuration", 100));
+        host.RunFrames(2);
+        host.Click("Btn_Privacy");
+        Assert.True(host.RunUntil(() => host.Find("Txt_WebPage") is { } t && t.GetComponent<Text>()!.text is { Length: > 0 } x && !x.StartsWith("よみこみ中", StringComparison.Ordinal), 300),
+            "the page did not load");
+        string page = host.TextOf("Txt_WebPage");
+        Assert.DoesNotContain("読み込めませんでした", page);
+        Assert.DoesNotContain("アドレスが設定されていません", page);
+        Assert.DoesNotContain("<", page);
+
+        host.Click("Btn_WebViewOff");
+        host.RunFrames(5);
+        Assert.Null(host.Find("Txt_WebPage"));
+        // The settings work as before.
+        host.Click("Btn_Back");
+        Assert.True(host.ReachScene("Main", 100));
+    }
 }
