@@ -83,4 +83,38 @@ public class AdFallbackJourneyTests : IClassFixture<ServerFixture>
         }
         Assert.True(unfilled > 0, "no seed asked for an interstitial");
     }
+
+    [Fact]
+    public void An_interstitial_at_the_start_of_a_game_holds_the_belt_until_it_is_closed()
+    {
+        // One game start in twenty shows an interstitial: look for a seed whose first game does.
+        for (int seed = 1; seed <= 80; seed++)
+        {
+            using var s = GameSession.Create(server.ApiBase, "journey-start-ad-" + seed, seed: seed);
+            var host = s.Host;
+            host.Boot("Splash");
+            Assert.True(host.NewPlayerAtHome("はじめにこうこく"));
+            host.Click("Btn_Start");
+            Assert.True(host.ReachScene("GamePlay", 100));
+            if (!host.RunUntil(() => host.Find("Btn_AdClose") is not null, 30)) continue;
+
+            Assert.Equal(0f, Engine.Time.timeScale);
+            host.RunFrames(100);
+            // The field waits on the game clock, which the advertisement holds.
+            Assert.True(GameMngr.GMngr.PlaySceneInit < 2, "the belt started under the advertisement");
+            var beltAt = host.Find("ConverObj")?.transform.position;
+            host.RunFrames(50);
+            Assert.Equal(beltAt, host.Find("ConverObj")?.transform.position);
+
+            host.CloseAdvertisement();
+            Assert.Equal(1f, Engine.Time.timeScale);
+            Assert.True(host.RunUntil(() => GameMngr.GMngr.PlaySceneInit >= 2, 100), "the field was not built after the advertisement");
+            var start = host.Get("ConverObj").transform.position;
+            host.RunFrames(50);
+            Assert.True(host.Get("ConverObj").transform.position.Y < start.Y, "the belt does not move after the advertisement");
+            Assert.Equal("GamePlayBGM0001", host.MusicPlayed.LastOrDefault());
+            return;
+        }
+        Assert.Fail("no seed showed an interstitial at the start of its first game");
+    }
 }
