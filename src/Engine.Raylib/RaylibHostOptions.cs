@@ -4,7 +4,7 @@ public sealed class RaylibHostOptions
 {
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
-    public string Title { get; init; } = "ぽてと工場";
+    public string Title { get; init; } = "ぺけら工場";
     public int TargetFps { get; init; } = 50;
     /// <summary>Open the sound device (off: the game runs silently).</summary>
     public bool Audio { get; init; } = true;

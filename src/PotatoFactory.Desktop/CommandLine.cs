@@ -30,7 +30,7 @@ public static class CommandLine
     };
 
     public const string Usage = """
-        ぽてと工場 (Potato Factory) - desktop game
+        ぺけら工場 (Potato Factory) - desktop game
 
         Usage: PotatoFactory.Desktop [options]
           --server URL        use this game server (its API address, e.g. https://host/api/) instead of the embedded one

@@ -5,8 +5,9 @@ public sealed class GameSettings
 {
     /// <summary>Base address of the game server, ending in "/api/". Empty: the desktop program starts an embedded server.</summary>
     public string ServerBaseUrl { get; set; } = "";
-    public string ApiUserId { get; set; } = "potato1";
-    public string ApiPassword { get; set; } = "Pf2021Secret";
+    // Credentials come from the program's settings (appsettings.json), never from code.
+    public string ApiUserId { get; set; } = "";
+    public string ApiPassword { get; set; } = "";
     public string PrivacyUrl { get; set; } = "";
     public string GooglePlayUrl { get; set; } = "https://play.google.com/store/apps/details?id=jp.potatofactory.game";
     public string AppStoreUrl { get; set; } = "https://apps.apple.com/app/id0000000000";

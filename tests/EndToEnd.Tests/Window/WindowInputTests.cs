@@ -13,7 +13,7 @@ public sealed class WindowInputTests(DesktopFixture fx)
         Assert.True(fx.Screen.HasWindowManager, "no window manager to minimise with");
         using var game = DesktopProgram.Start(["--demo", "--mute", "--frames", "3000"], fx.Environment());
         Assert.True(game.WaitFor("Demo: music", TimeSpan.FromSeconds(60)), game.Output);
-        var window = Xdo("search", "--sync", "--name", "ぽてと工場").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+        var window = Xdo("search", "--sync", "--name", "ぺけら工場").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
 
         // The window is 540 x 960: the effect button's centre (canvas 540, 1380) is at pixel (270, 690).
         Press(window, 270, 690);

@@ -19,7 +19,7 @@ public sealed class GameSession : IDisposable
     public static GameSession Create(string apiBase, string deviceId = "test-device-1", Action<GameSettings>? tweak = null,
         bool waitForHttp = true, int seed = 12345)
     {
-        var settings = new GameSettings { ServerBaseUrl = apiBase, DeviceId = deviceId };
+        var settings = new GameSettings { ServerBaseUrl = apiBase, DeviceId = deviceId, ApiUserId = "potato1", ApiPassword = "Pf2021Secret" };
         settings.Ads.First.LoadDelay = 0.1;
         settings.Ads.Second.LoadDelay = 0.1;
         tweak?.Invoke(settings);
