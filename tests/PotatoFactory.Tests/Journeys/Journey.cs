@@ -201,9 +201,6 @@ internal static class Journey
     /// <summary>Log lines of exceptions the engine caught in game code.</summary>
     public static List<string> Exceptions(this HeadlessHost host) =>
         host.LogLines.Where(l => l.StartsWith("Exception", StringComparison.Ordinal)).ToList();
-
-    public static int MissingResourceLines(this HeadlessHost host) =>
-        host.LogLines.Count(l => l.Contains("could not be found in the resources", StringComparison.Ordinal));
 }
 
 /// <summary>

@@ -33,8 +33,6 @@ internal sealed class ServerView : IDisposable
 
     public Task<JsonElement> PlayerAsync() => SendAsync("POST", "account/get_player", new { appid = AppId, plyrid = PlayerId });
 
-    public Task<JsonElement> GameDayAsync() => SendAsync("POST", "common/get_gameday", new { appid = AppId });
-
     /// <summary>The player's own entry of this week's ranking (clcmod "1"), or null when there is none.</summary>
     public async Task<JsonElement?> OwnWeekEntryAsync()
     {
