@@ -22,7 +22,7 @@ internal static class PlayPopUps
         var banner = Ui.Image(root.transform, "Img_GameOver", "gameover_banner", 0, -3200, 960, 320);
         banner.raycastTarget = false;
         banner.gameObject.AddComponent<BannerRest>().restY = 6.0f;
-        var score = Ui.Label(banner.transform, "Txt_FinalScore", "", 0, -200, 900, 90, 64, Color.white);
+        var score = Ui.Label(banner.transform, "Txt_FinalScore", "", 0, -172, 900, 80, 64, Color.white);
         score.bold = true;
         score.outlineWidth = 6;
         score.outlineColor = ScreenUi.Outline;
@@ -35,10 +35,11 @@ internal static class PlayPopUps
         var root = Ui.Node(null, "Contiune", 0, 0, 1080, 1920);
         var buttons = root.AddComponent<Btn000>();
         ScreenUi.Dim(root.transform);
-        Ui.Image(root.transform, "Img_Panel", "dialog_frame", 0, 0, 900, 600);
-        ScreenUi.Heading(root.transform, "Txt_Title", "コンティニュー？", 0, 190, 800, 64);
-        ScreenUi.Body(root.transform, "Txt_Message", "広告を見て、このスコアのまま\nつづけますか？（1回だけ）", 0, 40, 800, 140, 40);
-        var score = ScreenUi.Body(root.transform, "Txt_Score", "", 0, -70, 800, 60, 40);
+        // Taller than the plain dialog: a title, two lines, the score and the buttons need the room.
+        Ui.Image(root.transform, "Img_Panel", "dialog_frame", 0, 0, 900, 720);
+        ScreenUi.Heading(root.transform, "Txt_Title", "コンティニュー？", 0, 235, 800, 64);
+        ScreenUi.Body(root.transform, "Txt_Message", "広告を見て、このスコアのまま\nつづけますか？（1回だけ）", 0, 85, 800, 140, 40);
+        var score = ScreenUi.Body(root.transform, "Txt_Score", "", 0, -35, 800, 60, 40);
         score.gameObject.AddComponent<FinalScore>();
         ScreenUi.Normal(root.transform, "Btn_Yes", "btn_green", -200, -190, "つづける").onClick.AddListener(buttons.YesContinue);
         ScreenUi.Normal(root.transform, "Btn_No", "btn_red", 200, -190, "やめる").onClick.AddListener(buttons.NoContinue);
