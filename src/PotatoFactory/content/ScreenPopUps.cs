@@ -63,7 +63,8 @@ internal static class ScreenPopUps
         nick.in_errortext = ScreenUi.Body(body, "Txt_Error", "ニックネームは1〜20文字で入力してください", 0, y - 95, 800, 50, 30);
         nick.in_errortext.color = ScreenUi.Tomato;
 
-        float buttons = y - 230;
+        // The change popup is taller; its buttons sit lower so the frame keeps an even margin below them.
+        float buttons = y - (change ? 290 : 230);
         if (change)
         {
             ScreenUi.Normal(body, "Btn_NknmBack", "btn_gray", -200, buttons, "もどる").onClick.AddListener(nick.OnBackBtn);
