@@ -147,4 +147,32 @@ public class ItemJourneyTests : IClassFixture<ServerFixture>, IDisposable
         Assert.True(host.StartGame());
         Assert.Equal(new[] { "11_0000300" }, GameMngr.GMngr.useitem);
     }
+
+    [Fact(Skip = "Fault noted in docs/INTEGRATION-NOTES.md: a bomb's all-damaged next batch carries over into the next game")]
+    public void A_bomb_used_just_before_leaving_a_game_does_not_fill_the_first_belt_of_the_next_game()
+    {
+        using var s = GameSession.Boot(server.ApiBase, "Splash", "journey-items-bomb");
+        var host = s.Host;
+        Assert.True(host.NewPlayerAtHome("ばくだん"));
+        host.Click("Btn_Item4");
+        Assert.True(host.StartGame());
+        Assert.True(host.RunUntil(() => host.Reachable("Btn_Item0"), 600), "the bomb never became usable");
+        host.Click("Btn_Item0");
+        Assert.True(host.RunUntil(() => Item000.Bomb, 200), "the bomb did not go off");
+        // Faced with a belt full of damaged potatoes, the player leaves the game before the next batch.
+        Assert.True(host.RunUntil(() => host.Reachable("Btn_Pause"), 300));
+        host.Click("Btn_Pause");
+        host.Click("Btn_Exit");
+        host.Click("ImgExit_Bg/Btn_Yes");
+        Assert.True(host.RunClosingAds(() => host.ActiveScene == "Main", 600));
+        host.RunFrames(30);
+
+        // The next game, without a bomb chosen: its first batch is the usual mix.
+        host.Click("Btn_Item4");
+        Assert.False(Item000.yesBomb);
+        Assert.True(host.StartGame());
+        Assert.True(host.RunUntil(() => host.World.AllObjects().Count(o => o.GetComponent<Potato000>() is not null) >= 8, 400), "no first batch");
+        var tags = host.World.AllObjects().Where(o => o.GetComponent<Potato000>() is not null).Select(o => o.tag).ToList();
+        Assert.Contains("Potato", tags);
+    }
 }
