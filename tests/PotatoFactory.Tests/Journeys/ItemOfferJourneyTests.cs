@@ -66,4 +66,38 @@ public class ItemOfferJourneyTests : IClassFixture<ServerFixture>
             $"item box shows {string.Join(",", host.ItemBoxCounts())}, the server holds {string.Join(",", expected)}");
         Assert.Empty(host.Exceptions());
     }
+
+    [Fact(Skip = "Fault noted in docs/INTEGRATION-NOTES.md: an unpaid continue leaves its reward kind behind and the item offer's reward is taken for it")]
+    public void An_item_for_an_advertisement_arrives_after_a_game_left_with_an_unpaid_continue()
+    {
+        using var s = GameSession.Boot(server.ApiBase, "Splash", "journey-offer-after-continue");
+        var host = s.Host;
+        Assert.True(host.NewPlayerAtHome("つづきのあと"));
+        Assert.True(host.StartGame());
+        Assert.True(host.RunClosingAds(() => host.Find("Contiune") is not null, 6000), "no continue offer");
+        // Yes to the continue, but the advertisement is closed before its reward.
+        host.Click("Btn_Yes");
+        Assert.True(host.RunUntil(() => host.Find("Btn_AdClose") is not null, 100));
+        host.CloseAdvertisement();
+        host.RunFrames(5);
+        Assert.NotNull(host.Find("Contiune"));
+        // The phone's back key opens the pause menu, and the player leaves the game.
+        host.PressKey(Engine.KeyCode.Escape);
+        Assert.True(host.RunUntil(() => host.Find("PausePopUp") is not null, 5), "the back key did not pause");
+        host.RunFrames(2);
+        host.Click("Btn_Exit");
+        host.Click("ImgExit_Bg/Btn_Yes");
+        Assert.True(host.RunClosingAds(() => host.ActiveScene == "Main", 600));
+        host.RunFrames(30);
+
+        host.Click("Btn_ItemGet");
+        host.ClickDialogOk();
+        Assert.True(host.RunUntil(() => host.Find("Btn_AdClose") is not null, 100), "no rewarded advertisement");
+        var ad = host.Get("Btn_AdClose").GetComponentInParent<TestAdScreen>()!;
+        Assert.True(host.RunUntil(() => ad.Watched, 1000));
+        host.CloseAdvertisement();
+        host.RunFrames(5);
+        Assert.True(host.PopUpOpen(), "an advertisement watched to the end brought no reward popup");
+        Assert.Equal("RewardBonus", MsnMngr.msn.CompType);
+    }
 }
