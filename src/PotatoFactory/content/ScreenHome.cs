@@ -18,8 +18,10 @@ internal static class ScreenHome
         Ui.Image(canvas, "Img_TitleLogo", "title_logo", 0, 660, 400, 253);
         RankingPanel(canvas, 0, 385);
 
-        ScreenUi.Heading(canvas, "Txt_ItemBoxTitle", "つかうアイテムをえらぼう（3つまで）", 0, -135, 1000, 40);
-        ItemBox(canvas, 0, -275);
+        // The box reaches up to the ranking panel and carries its heading, so no scrap of the picture
+        // behind (the factory chimney) shows through the gap between them.
+        ItemBox(canvas, 0, -245);
+        ScreenUi.Heading(canvas, "Txt_ItemBoxTitle", "つかうアイテムをえらぼう（3つまで）", 0, -132, 1000, 40);
 
         var offer = ScreenUi.LabelButton(canvas, "Btn_ItemGet", "btn_yellow_small", -370, -545, 260, 150, "動画で\nアイテム", 34);
         offer.onClick.AddListener(main.showD);
@@ -55,13 +57,13 @@ internal static class ScreenHome
 
     private static void ItemBox(Transform canvas, float x, float y)
     {
-        var box = ScreenUi.Panel(canvas, "ItemBox", "panel_brown", x, y, 1040, 240);
+        var box = ScreenUi.Panel(canvas, "ItemBox", "panel_brown", x, y, 1040, 300);
         var go = box.gameObject;
         go.AddComponent<Item000>();
         go.AddComponent<ItemBoxObj>();
         for (int k = 0; k < 5; k++)
         {
-            var slot = Ui.Button(box.transform, "Btn_Item" + k, "item_slot", -400 + 200 * k, 0, 190, 190);
+            var slot = Ui.Button(box.transform, "Btn_Item" + k, "item_slot", -400 + 200 * k, -35, 190, 190);
             Ui.Image(slot.transform, "Img_Item" + k, MissionCompPopUp.ItemSprite(k + 1), 0, 6, 150, 150).raycastTarget = false;
             Ui.Image(slot.transform, "Check" + k, "BtnItemCount_0001", 60, -62, 90, 90).raycastTarget = false;
             string handler = ItemHandlers[k];
