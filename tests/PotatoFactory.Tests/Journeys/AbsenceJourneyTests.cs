@@ -75,4 +75,31 @@ public class AbsenceJourneyTests : IClassFixture<ServerFixture>
         Assert.True(host.ReachScene("Title", 1000), $"stuck at {host.ActiveScene} with the game clock at {Engine.Time.timeScale}");
         Assert.Equal(1f, Engine.Time.timeScale);
     }
+
+    [Fact(Skip = "Fault noted in docs/INTEGRATION-NOTES.md: a popup gone with its screen leaves the popup mark set and every later result screen waits for it")]
+    public void A_bonus_popup_left_open_by_a_long_absence_does_not_hold_up_later_screens()
+    {
+        using var s = GameSession.Boot(server.ApiBase, "Splash", "journey-away-popup");
+        var host = s.Host;
+        Assert.Equal("Main", host.BootToHome().LastOrDefault());
+        host.RunFrames(2);
+        host.Click("Input_Nickname");
+        host.Type("ひらいたまま");
+        host.Click("Btn_NknmOk");
+        Assert.True(host.RunUntil(() => host.Find("NknmRegist") is null, 50));
+        // The registration popup is still open when the player puts the phone away.
+        Assert.True(host.PopUpOpen());
+        host.Pause();
+        host.RunFrames(1);
+        host.AdvanceRealTime(TimeSpan.FromSeconds(1000));
+        host.Resume();
+        Assert.Equal("Main", host.BootToHome().LastOrDefault());
+        host.RunFrames(30);
+        Assert.False(host.PopUpOpen());
+
+        Assert.True(host.StartGame());
+        Assert.True(host.LoseGame());
+        Assert.True(host.LeaveResult(), "the result screen cannot be left");
+        Assert.True(host.ReachScene("Main", 300));
+    }
 }
