@@ -21,9 +21,10 @@ public static class CoreContent
         Ui.Image(root.transform, "Img_Frame", "dialog_frame", 0, 0, 900, 600);
         var message = Ui.Label(root.transform, "Txt_Message", "", 0, 80, 800, 320, 42, Ink);
         message.wrap = true;
-        var ok = Ui.Button(root.transform, "Btn_Ok", "btn_green", 200, -140, 360, 140, "OK");
+        // Bold, outlined labels like every other button of the game.
+        var ok = ScreenUi.LabelButton(root.transform, "Btn_Ok", "btn_green", 200, -140, 360, 140, "OK", 44);
         ok.onClick.AddListener(dialog.OnOk);
-        var cancel = Ui.Button(root.transform, "Btn_Cancel", "btn_red", -200, -140, 360, 140, "キャンセル");
+        var cancel = ScreenUi.LabelButton(root.transform, "Btn_Cancel", "btn_red", -200, -140, 360, 140, "キャンセル", 44);
         cancel.onClick.AddListener(dialog.OnCancel);
         return root;
     }
