@@ -145,4 +145,19 @@ public class FeverJourneyTests : IClassFixture<ServerFixture>
         Assert.True(host.RunClosingAds(() => GameMngr.GMngr.bestScore != 0 || host.Find("Contiune") is not null, 3000));
         Assert.True(GameMngr.GMngr.bestScore is 10 or 0, $"score {GameMngr.GMngr.bestScore}");
     }
+
+    [Fact(Skip = "Fault noted in docs/INTEGRATION-NOTES.md: the floating character flies over the continue offer and its fever restarts the lost game under it")]
+    public void The_floating_character_cannot_be_tapped_while_the_continue_is_offered()
+    {
+        using var s = GameSession.Boot(server.ApiBase, "Splash", "journey-fever-over-offer");
+        var host = s.Host;
+        Assert.True(host.NewPlayerAtHome("まってる"));
+        Assert.True(host.StartGame());
+        GameMngr.GMngr.FlObjFlg = true;
+        // Nobody sorts: the offer comes long before the character, and the player thinks it over.
+        Assert.True(host.RunClosingAds(() => host.Find("Contiune") is not null, 1400), "no continue offer before the character");
+        Assert.True(host.RunUntil(() => host.Find("Btn_Floating") is { activeInHierarchy: true } f && Engine.Headless.HeadlessHost.CenterOf(f).X is > 100 and < 980, 2500),
+            "the floating character did not come");
+        Assert.False(host.Reachable("Btn_Floating"), "the character can be tapped over the continue offer");
+    }
 }
