@@ -175,4 +175,40 @@ public class ItemJourneyTests : IClassFixture<ServerFixture>, IDisposable
         var tags = host.World.AllObjects().Where(o => o.GetComponent<Potato000>() is not null).Select(o => o.tag).ToList();
         Assert.Contains("Potato", tags);
     }
+
+    [Fact(Skip = "Fault noted in docs/INTEGRATION-NOTES.md: items used before a restart from the pause menu are never deducted and can be used again")]
+    public async Task Items_used_in_a_game_restarted_from_the_pause_menu_are_gone()
+    {
+        const string device = "journey-items-restart";
+        using var s = GameSession.Boot(server.ApiBase, "Splash", device);
+        var host = s.Host;
+        Assert.True(host.NewPlayerAtHome("ただでつかう"));
+        Dictionary<string, int> before;
+        using (var view = await ServerView.LoginAsync(server.ApiBase, device)) before = await view.ItemsAsync();
+        host.Click("Btn_Item2");
+        Assert.True(host.StartGame());
+        int shown = int.Parse(host.TextOf("Txt_Count0"), CultureInfo.InvariantCulture);
+        for (int n = 0; n < 2; n++)
+        {
+            Assert.True(host.RunUntil(() => host.Reachable("Btn_Item0"), 600));
+            host.Click("Btn_Item0");
+        }
+        Assert.Equal(shown - 2, int.Parse(host.TextOf("Txt_Count0"), CultureInfo.InvariantCulture));
+
+        Assert.True(host.RunUntil(() => host.Reachable("Btn_Pause"), 600));
+        host.Click("Btn_Pause");
+        host.Click("Btn_Restart");
+        host.Click("ImgRestart_Bg/Btn_Yes");
+        Assert.True(host.RunUntil(() => host.ActiveScene == "GamePlay" && GameMngr.GMngr.PlaySceneInit < 2, 50));
+        Assert.True(host.PlayFieldBuilt());
+        // The two used in the abandoned game are not there to use again.
+        Assert.Equal((shown - 2).ToString(CultureInfo.InvariantCulture), host.TextOf("Txt_Count0"));
+
+        Assert.True(host.LoseGame());
+        Assert.True(host.LeaveResult());
+        Assert.True(host.ReachScene("Main", 300));
+        host.RunFrames(60);
+        using var after = await ServerView.LoginAsync(server.ApiBase, device);
+        Assert.Equal(before["11_0000100"] - 2, (await after.ItemsAsync())["11_0000100"]);
+    }
 }
