@@ -73,4 +73,33 @@ public class ServerLossJourneyTests
             if (!stopped) await server.DisposeAsync();
         }
     }
+
+    [Theory]
+    [InlineData("mission/get_missionlist", Skip = "Fault noted in docs/INTEGRATION-NOTES.md: the loading screen goes on to home after a failed read and the message goes with it")]
+    [InlineData("item/get_itemlist")]
+    [InlineData("ranking/get_ranking", Skip = "Fault noted in docs/INTEGRATION-NOTES.md: the loading screen goes on to home after a failed read and the message goes with it")]
+    public async Task A_failure_in_the_middle_of_the_boot_keeps_its_message_until_it_is_answered(string failing)
+    {
+        var server = new ServerFixture();
+        await server.InitializeAsync();
+        try
+        {
+            using var proxy = new SlowProxy(server.Server.BaseAddress, "") { FailOnce = failing };
+            using var s = GameSession.Boot(proxy.ApiBase, "Splash", "journey-boot-failure");
+            var host = s.Host;
+            Assert.True(host.ReachScene("Title", 1000));
+            host.RunFrames(2);
+            host.Click("Btn_Start");
+            Assert.True(host.RunUntil(() => host.DialogText() is not null, 3000), "no failure message");
+            string shownIn = host.ActiveScene;
+            // However the boot goes on, the player has not answered yet.
+            host.RunFrames(300);
+            Assert.True(host.DialogText() == CmnVal.CommentComErr, $"the message shown in {shownIn} was gone in {host.ActiveScene}");
+            host.ClickDialogOk();
+            Assert.True(host.ReachScene("Splash", 20));
+            Assert.Equal("Main", host.BootToHome().LastOrDefault());
+            Assert.Empty(host.Exceptions());
+        }
+        finally { await server.DisposeAsync(); }
+    }
 }

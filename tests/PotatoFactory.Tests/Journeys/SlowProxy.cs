@@ -14,6 +14,15 @@ internal sealed class SlowProxy : IDisposable
     private readonly CancellationTokenSource stop = new();
     private int answered;
 
+    /// <summary>Answers the next request of an API path with a server error instead of passing it on (once).</summary>
+    public string FailOnce
+    {
+        get => Volatile.Read(ref failing);
+        set => Volatile.Write(ref failing, value);
+    }
+
+    private string failing = "";
+
     /// <summary>How long to hold back the reply of an API path such as "account/get_player".</summary>
     public Func<string, TimeSpan> Delay { get; set; } = _ => TimeSpan.Zero;
 
@@ -54,6 +63,13 @@ internal sealed class SlowProxy : IDisposable
         try
         {
             string raw = ctx.Request.RawUrl ?? "/";
+            string asked = raw.StartsWith("/api/", StringComparison.Ordinal) ? raw["/api/".Length..] : raw;
+            if (asked.Length > 0 && Interlocked.CompareExchange(ref failing, "", asked) == asked)
+            {
+                ctx.Response.StatusCode = 500;
+                ctx.Response.Close();
+                return;
+            }
             using var body = new MemoryStream();
             await ctx.Request.InputStream.CopyToAsync(body);
             using var req = new HttpRequestMessage(new HttpMethod(ctx.Request.HttpMethod), raw.TrimStart('/'))
