@@ -67,6 +67,8 @@ public class RankingObj : Behaviour
             // The title and its "な" take more room than a nickname.
             a[1].transform.sizeDelta = new Vector2(330, a[1].transform.sizeDelta.Y);
         }
+        // The place goes under the title, both flush left, instead of floating mid-row between lines.
+        if (a.Length > 2) a[2].transform.localPosition = new Vector3(-280, -16, 0);
         if (rnk.Myrank != 0) SetText(2, rnk.Myrank.ToString("N0", CultureInfo.InvariantCulture) + "位");
     }
 
