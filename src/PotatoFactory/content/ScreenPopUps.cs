@@ -9,20 +9,21 @@ internal static class ScreenPopUps
         var popup = root.AddComponent<MissionCompPopUp>();
         ScreenUi.Dim(root.transform, "Img_BG");
 
-        var body = ScreenUi.Panel(root.transform, "ImgPopUP_Bg", "popup_frame", 0, 40, 920, 1120).transform;
+        // Compact and raised, so the result screen's rectangle advertisement does not cut off its bottom.
+        var body = ScreenUi.Panel(root.transform, "ImgPopUP_Bg", "popup_frame", 0, 110, 920, 1040).transform;
         body.localScale = Vector3.Zero;
-        Ui.Image(body, "Img_PopMesText", "panel_header", 0, 470, 800, 180);
-        ScreenUi.Body(body, "Txt_PopText", "ごほうびをどうぞ！", 0, 285, 780, 150, 42);
-        ScreenUi.Heading(body, "Txt_Present", "アイテムをプレゼント！", 0, 150, 760, 46);
-        Ui.Image(body, "Img_PopItm", ItemPicture(1), 0, -40, 160, 160);
+        Ui.Image(body, "Img_PopMesText", "panel_header", 0, 432, 800, 180);
+        ScreenUi.Body(body, "Txt_PopText", "ごほうびをどうぞ！", 0, 255, 780, 150, 42);
+        ScreenUi.Heading(body, "Txt_Present", "アイテムをプレゼント！", 0, 130, 760, 46);
+        Ui.Image(body, "Img_PopItm", ItemPicture(1), 0, -45, 160, 160);
         for (int i = 2; i <= 5; i++)
-            Ui.Image(body, "Img_PopItm_" + i, ItemPicture(i), 0, -40, 160, 160).transform.localScale = Vector3.Zero;
-        var mid = ScreenUi.Body(body, "Txt_Mid", "", 0, -200, 700, 40, 26);
+            Ui.Image(body, "Img_PopItm_" + i, ItemPicture(i), 0, -45, 160, 160).transform.localScale = Vector3.Zero;
+        var mid = ScreenUi.Body(body, "Txt_Mid", "", 0, -195, 700, 40, 26);
         mid.color = ScreenUi.SoftBrown;
 
-        var ok = ScreenUi.Normal(body, "Btn_Start", "btn_green", 0, -390, "うけとる");
+        var ok = ScreenUi.Normal(body, "Btn_Start", "btn_green", 0, -365, "うけとる");
         ok.onClick.AddListener(popup.OnStartBtn);
-        var close = Ui.Button(body, "Btn_Close", "btn_close", 400, 500, 110, 110);
+        var close = Ui.Button(body, "Btn_Close", "btn_close", 400, 462, 110, 110);
         close.onClick.AddListener(popup.OnQuitBtn);
         return root;
     }
