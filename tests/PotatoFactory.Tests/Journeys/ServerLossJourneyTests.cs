@@ -102,4 +102,29 @@ public class ServerLossJourneyTests
         }
         finally { await server.DisposeAsync(); }
     }
+
+    [Theory]
+    [InlineData("ranking/upd_score", Skip = "Fault noted in docs/INTEGRATION-NOTES.md: the failure message belongs to the screen and goes when the game moves on to the result")]
+    [InlineData("account/upd_player", Skip = "Fault noted in docs/INTEGRATION-NOTES.md: the failure message belongs to the screen and goes when the game moves on to the result")]
+    public async Task A_failed_report_at_the_end_of_a_game_keeps_its_message_into_the_result(string failing)
+    {
+        var server = new ServerFixture();
+        await server.InitializeAsync();
+        try
+        {
+            using var proxy = new SlowProxy(server.Server.BaseAddress, "");
+            using var s = GameSession.Boot(proxy.ApiBase, "Splash", "journey-report-failure");
+            var host = s.Host;
+            Assert.True(host.NewPlayerAtHome("きろくされない"));
+            Assert.True(host.StartGame());
+            proxy.FailOnce = failing;
+            Assert.True(host.RunClosingAds(() => host.Find("Contiune") is not null, 6000));
+            host.Click("Btn_No");
+            Assert.True(host.RunUntil(() => host.DialogText() is not null, 300), "no failure message");
+            // The banner falls and the result screen comes; the player has not answered yet.
+            host.RunFrames(800);
+            Assert.True(host.DialogText() == CmnVal.CommentComErr, $"the message was gone in {host.ActiveScene}");
+        }
+        finally { await server.DisposeAsync(); }
+    }
 }

@@ -5,7 +5,7 @@ namespace PotatoFactory.Tests.Journeys;
 
 /// <summary>
 /// A loopback HTTP proxy in front of the game server that can hold back chosen replies, as a slow mobile
-/// network does. Only for requests of the game's API (JSON bodies, bearer or credentials).
+/// network does, or answer one request with a server error. Only for requests of the game's API.
 /// </summary>
 internal sealed class SlowProxy : IDisposable
 {
