@@ -69,6 +69,8 @@ public partial class GameMngr
     // An item for an advertisement; with advertisements off the reward comes at once.
     private void GetItemReward()
     {
+        // An unpaid continue of a game long gone must not take this reward.
+        if (MsnMngr.msn.CompType == "Extension") MsnMngr.msn.CompType = "";
         var ads = Admob.Instance;
         if (cmDspFlg == "0")
         {

@@ -55,7 +55,11 @@ public class Pause : Behaviour
         Screen.sleepTimeout = SleepTimeout.NeverSleep;
         PlayScene.gpc.PausePopUpView(false);
         // The abandoned game is not reported, so its running score must not become the next game's best.
-        if (PlayScene.gpc) GameMngr.GMngr.bestScore = PlayScene.gpc.bstScr;
+        if (PlayScene.gpc)
+        {
+            GameMngr.GMngr.bestScore = PlayScene.gpc.bstScr;
+            PlayScene.gpc.ReportItemsOfRestart();
+        }
         CmnVal.SceneChange("GamePlay");
     }
 }

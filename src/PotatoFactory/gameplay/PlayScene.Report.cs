@@ -4,9 +4,22 @@ namespace PotatoFactory.Gameplay;
 public partial class PlayScene
 {
     private bool reported;
+    private bool itemsReported;
 
     /// <summary>True once this game has been reported.</summary>
     public bool Reported => reported;
+
+    /// <summary>
+    /// A game restarted from the pause menu reports neither score nor missions, but the items it used are
+    /// spent: without this they would come back with every restart.
+    /// </summary>
+    public void ReportItemsOfRestart()
+    {
+        if (reported || itemsReported) return;
+        itemsReported = true;
+        var gm = GameMngr.GMngr;
+        if (gm && gm.api) ReportItems(gm, gm.api);
+    }
 
     public void GamePlayExit()
     {

@@ -92,6 +92,8 @@ public partial class PlayScene : Behaviour
         ovrS = GameObject.Find("GameOver")?.GetComponent<GameOver000>();
         if (ovrS is not null) ovrS.enabled = false;
         gm.pause = false;
+        // A bomb armed in a game that was left before it went off belongs to that game only.
+        Item000.Bomb = false;
 
         bstScr = gm.bestScore;
         gm.bestScore = 0;
@@ -180,11 +182,15 @@ public partial class PlayScene : Behaviour
         }
     }
 
+    private static bool continueOffer => GameObject.Find("Contiune");
+
     public override void FixedUpdate()
     {
         if (!countOK) return;
         var gm = GameMngr.GMngr;
         if (!gm) return;
+        // The continue offer is modal: the character waits behind it, and never comes once the game has ended.
+        if (reported || continueOffer) return;
         gm.FloatingObjectMove();
         var ok = gm.setOk;
         if (ok is { Length: 3 } && ok[0] && ok[1] && ok[2]) gm.ExtraDialogShow();

@@ -29,6 +29,13 @@ public class MissionCompPopUp : Behaviour
 
     public override void Start() => StartCoroutine(Open());
 
+    // A popup that goes with its scene (a restart, a long absence) must not leave the manager thinking one is open.
+    public override void OnDestroy()
+    {
+        var msn = MsnMngr.msn;
+        if (msn.clone is null || ReferenceEquals(msn.clone, gameObject) || !msn.clone) msn.missionPopUpFlg = false;
+    }
+
     private IEnumerator Open()
     {
         var msn = MsnMngr.msn;
