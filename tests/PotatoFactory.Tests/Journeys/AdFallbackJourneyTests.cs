@@ -117,4 +117,27 @@ public class AdFallbackJourneyTests : IClassFixture<ServerFixture>
         }
         Assert.Fail("no seed showed an interstitial at the start of its first game");
     }
+
+    [Fact]
+    public void An_item_offer_with_no_advertisement_to_show_leaves_home_as_it_was()
+    {
+        using var s = GameSession.Create(server.ApiBase, "journey-ads-none-offer", tweak: g =>
+        {
+            g.Ads.First.FailLoads = true;
+            g.Ads.Second.FailLoads = true;
+        });
+        var host = s.Host;
+        host.Boot("Splash");
+        Assert.True(host.NewPlayerAtHome("どうがなし"));
+        host.RunFrames(30);
+        host.Click("Btn_ItemGet");
+        host.ClickDialogOk();
+        host.RunFrames(100);
+        Assert.Null(host.Find("Btn_AdClose"));
+        Assert.False(host.PopUpOpen());
+        // Nothing was shown: the music plays on and the home screen still answers.
+        Assert.True(Engine.GameObject.Find("BackGroundMusic")!.GetComponent<Engine.AudioSource>()!.isPlaying, "the music stopped for an advertisement that never came");
+        Assert.True(host.Reachable("Btn_Start"));
+        Assert.True(host.StartGame());
+    }
 }
