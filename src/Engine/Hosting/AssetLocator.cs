@@ -16,6 +16,9 @@ public static class AssetLocator
                 if (Directory.Exists(Path.Combine(candidate, "sprites"))) return candidate;
             }
         }
+        var root = typeof(AssetLocator).Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyMetadataAttribute), false)
+            .OfType<System.Reflection.AssemblyMetadataAttribute>().FirstOrDefault(a => a.Key == "RepositoryRoot")?.Value;
+        if (!string.IsNullOrEmpty(root) && Directory.Exists(Path.Combine(root, "assets", "sprites"))) return Path.Combine(root, "assets");
         return Path.Combine(AppContext.BaseDirectory, "assets");
     }
 }
