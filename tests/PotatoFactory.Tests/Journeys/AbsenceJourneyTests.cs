@@ -76,7 +76,7 @@ public class AbsenceJourneyTests : IClassFixture<ServerFixture>
         Assert.Equal(1f, Engine.Time.timeScale);
     }
 
-    [Fact(Skip = "Fault noted in docs/INTEGRATION-NOTES.md: a popup gone with its screen leaves the popup mark set and every later result screen waits for it")]
+    [Fact]
     public void A_bonus_popup_left_open_by_a_long_absence_does_not_hold_up_later_screens()
     {
         using var s = GameSession.Boot(server.ApiBase, "Splash", "journey-away-popup");

@@ -146,7 +146,7 @@ public class FeverJourneyTests : IClassFixture<ServerFixture>
         Assert.True(GameMngr.GMngr.bestScore is 10 or 0, $"score {GameMngr.GMngr.bestScore}");
     }
 
-    [Fact(Skip = "Fault noted in docs/INTEGRATION-NOTES.md: the floating character flies over the continue offer and its fever restarts the lost game under it")]
+    [Fact]
     public void The_floating_character_cannot_be_tapped_while_the_continue_is_offered()
     {
         using var s = GameSession.Boot(server.ApiBase, "Splash", "journey-fever-over-offer");
@@ -156,8 +156,12 @@ public class FeverJourneyTests : IClassFixture<ServerFixture>
         GameMngr.GMngr.FlObjFlg = true;
         // Nobody sorts: the offer comes long before the character, and the player thinks it over.
         Assert.True(host.RunClosingAds(() => host.Find("Contiune") is not null, 1400), "no continue offer before the character");
-        Assert.True(host.RunUntil(() => host.Find("Btn_Floating") is { activeInHierarchy: true } f && Engine.Headless.HeadlessHost.CenterOf(f).X is > 100 and < 980, 2500),
-            "the floating character did not come");
-        Assert.False(host.Reachable("Btn_Floating"), "the character can be tapped over the continue offer");
+        // Well past the character's time: at no frame can it be tapped over the offer.
+        for (int frame = 0; frame < 2500; frame++)
+        {
+            Assert.False(host.Reachable("Btn_Floating"), $"the character can be tapped over the continue offer (frame {frame})");
+            host.RunFrames(1);
+        }
+        Assert.NotNull(host.Find("Contiune"));
     }
 }

@@ -148,7 +148,7 @@ public class ItemJourneyTests : IClassFixture<ServerFixture>, IDisposable
         Assert.Equal(new[] { "11_0000300" }, GameMngr.GMngr.useitem);
     }
 
-    [Fact(Skip = "Fault noted in docs/INTEGRATION-NOTES.md: a bomb's all-damaged next batch carries over into the next game")]
+    [Fact]
     public void A_bomb_used_just_before_leaving_a_game_does_not_fill_the_first_belt_of_the_next_game()
     {
         using var s = GameSession.Boot(server.ApiBase, "Splash", "journey-items-bomb");
@@ -176,10 +176,10 @@ public class ItemJourneyTests : IClassFixture<ServerFixture>, IDisposable
         Assert.Contains("Potato", tags);
     }
 
-    [Fact(Skip = "Fault noted in docs/INTEGRATION-NOTES.md: items used before a restart from the pause menu are never deducted and can be used again")]
+    [Fact]
     public async Task Items_used_in_a_game_restarted_from_the_pause_menu_are_gone()
     {
-        const string device = "journey-items-restart";
+        const string device = "journey-items-pause-restart";
         using var s = GameSession.Boot(server.ApiBase, "Splash", device);
         var host = s.Host;
         Assert.True(host.NewPlayerAtHome("ただでつかう"));

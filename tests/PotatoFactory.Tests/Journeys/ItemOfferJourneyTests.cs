@@ -67,7 +67,7 @@ public class ItemOfferJourneyTests : IClassFixture<ServerFixture>
         Assert.Empty(host.Exceptions());
     }
 
-    [Fact(Skip = "Fault noted in docs/INTEGRATION-NOTES.md: an unpaid continue leaves its reward kind behind and the item offer's reward is taken for it")]
+    [Fact]
     public void An_item_for_an_advertisement_arrives_after_a_game_left_with_an_unpaid_continue()
     {
         using var s = GameSession.Boot(server.ApiBase, "Splash", "journey-offer-after-continue");
