@@ -102,4 +102,26 @@ public class AbsenceJourneyTests : IClassFixture<ServerFixture>
         Assert.True(host.LeaveResult(), "the result screen cannot be left");
         Assert.True(host.ReachScene("Main", 300));
     }
+
+    [Theory(Skip = "Fault noted in docs/INTEGRATION-NOTES.md: the login-time report goes out before the log-in and fails")]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void Switching_away_for_a_moment_while_loading_does_not_break_the_start(int framesIntoLoading)
+    {
+        using var s = GameSession.Create(server.ApiBase, "journey-away-loading-" + framesIntoLoading);
+        var host = s.Host;
+        host.Boot("Splash");
+        Assert.True(host.ReachScene("Title", 1000));
+        host.RunFrames(2);
+        host.Click("Btn_Start");
+        Assert.True(host.ReachScene("Loading", 100));
+        host.RunFrames(framesIntoLoading);
+        host.Pause();
+        host.RunFrames(1);
+        host.AdvanceRealTime(TimeSpan.FromSeconds(5));
+        host.Resume();
+        Assert.True(host.RunUntil(() => host.ActiveScene == "Main" || host.DialogText() is not null, 3000));
+        Assert.Null(host.DialogText());
+        Assert.Equal("Main", host.ActiveScene);
+    }
 }
