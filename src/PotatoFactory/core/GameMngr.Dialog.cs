@@ -14,7 +14,10 @@ public partial class GameMngr
         CmnVal.DialogResult = "";
         var template = Assets.LoadTemplate("Dialog");
         // A screen without its popup canvas still shows the message: a failure must never go unseen.
-        var canvas = CmnVal.GetComponentInObject<Transform>("PopUpCanvas") ?? Ui.Canvas("PopUpCanvas", FallbackDialogOrder).transform;
+        // A failure message that restarts the game stays over every screen until it is answered, so the
+        // chain going on to the next screen cannot take it away unseen.
+        var canvas = method == "shutdown" ? FailureCanvas()
+            : CmnVal.GetComponentInObject<Transform>("PopUpCanvas") ?? Ui.Canvas("PopUpCanvas", FallbackDialogOrder).transform;
         if (template is null)
         {
             Debug.LogError("Dialog could not be shown: " + comment);
@@ -39,6 +42,14 @@ public partial class GameMngr
             buttons.Dismissed = () => tachEffectOn = true;
         }
         return dialog;
+    }
+
+    private static Transform FailureCanvas()
+    {
+        var holder = Ui.Canvas("FailureDialogCanvas", FallbackDialogOrder + 1);
+        holder.AddComponent<DialogHolder>();
+        DontDestroyOnLoad(holder);
+        return holder.transform;
     }
 
     private void DialogReaction(OkCancelDialog.DialogResult r, string method)

@@ -163,13 +163,30 @@ public class DialogTests
     {
         using var s = CoreSession.Create();
         CoreScenes.BootInto(s.Host, "Main");
-        var dialog = Open("OkOnly", CmnVal.CommentComErr, "shutdown");
+        var dialog = Open("OkCancel", "アイテムを受け取りますか？", "itemGet");
         CmnVal.SceneChange("GamePlay");
         s.Host.RunFrames(2);
         Assert.False(dialog);
         Assert.Equal("GamePlay", s.Host.ActiveScene);
         Assert.DoesNotContain("Result:Ok", s.Host.LogLines);
         Assert.True(GameMngr.GMngr.tachEffectOn);
+    }
+
+    [Fact]
+    public void A_failure_message_stays_over_the_next_screens_until_its_ok_boots_again()
+    {
+        using var s = CoreSession.Create();
+        CoreScenes.BootInto(s.Host, "Main");
+        var dialog = Open("OkOnly", CmnVal.CommentComErr, "shutdown");
+        CmnVal.SceneChange("GamePlay");
+        s.Host.RunFrames(2);
+        Assert.Equal("GamePlay", s.Host.ActiveScene);
+        Assert.True(dialog.activeInHierarchy);
+        Assert.False(GameMngr.GMngr.tachEffectOn);
+        s.Host.Click(Part(dialog, "Btn_Ok")!);
+        s.Host.RunFrames(2);
+        Assert.Equal("Splash", s.Host.ActiveScene);
+        Assert.Null(GameObject.Find("FailureDialogCanvas"));
     }
 
     [Fact]
@@ -189,19 +206,19 @@ public class DialogTests
     }
 
     [Fact]
-    public void A_screen_without_its_popup_canvas_still_shows_the_failure()
+    public void A_screen_without_its_popup_canvas_still_shows_the_message()
     {
         using var s = CoreSession.Create();
         s.Host.Resources.RegisterScene("Bare", () => { });
         CoreScenes.BootInto(s.Host, "Main");
         s.Host.World.RequestSceneLoad("Bare");
         s.Host.RunFrames(1);
-        var dialog = Open("OkOnly", CmnVal.CommentComErr, "shutdown");
+        var dialog = Open("OkOnly", CmnVal.CommentVerErr, "");
         s.Host.RunFrames(1);
         Assert.True(dialog.activeInHierarchy);
         Assert.Contains(s.Host.LogLines, l => l.StartsWith("PopUpCanvas is not found at ", StringComparison.Ordinal));
         s.Host.Click(Part(dialog, "Btn_Ok")!);
         s.Host.RunFrames(2);
-        Assert.Equal("Splash", s.Host.ActiveScene);
+        Assert.False(dialog);
     }
 }
