@@ -41,8 +41,9 @@ public static class AdContent
         Ui.Image(root.transform, "Img_AdBack", null, 0, 0, 1080, 1920, new Color(0, 0, 0, 0.85f));
         Ui.Image(root.transform, "Img_AdCard", sprite, 0, 0, 1080, 1920);
         var head = Ui.Image(root.transform, "Img_AdHead", null, 0, 860, 1080, 200, new Color(0, 0, 0, 0.55f));
-        Ui.Label(head.transform, "Txt_AdTest", TestAdText + "（" + kind + "）", 0, 20, 760, 80, 48, Color.white);
-        screen.networkText = Ui.Label(head.transform, "Txt_AdNetwork", "", 0, -50, 760, 50, 32, new Color(1, 1, 1, 0.8f));
+        // Sized so the longest kind (interstitial) stays on one line between the badge and the close button.
+        Ui.Label(head.transform, "Txt_AdTest", TestAdText + "（" + kind + "）", 25, 20, 700, 80, 38, Color.white);
+        screen.networkText = Ui.Label(head.transform, "Txt_AdNetwork", "", 25, -50, 700, 50, 32, new Color(1, 1, 1, 0.8f));
         screen.countText = Ui.Label(root.transform, "Txt_AdCount", "", 0, -700, 1000, 120, 60, Color.white);
         screen.countText.outlineWidth = 4;
         screen.countText.outlineColor = new Color(0, 0, 0, 0.8f);
