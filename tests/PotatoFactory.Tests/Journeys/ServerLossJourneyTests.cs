@@ -75,9 +75,9 @@ public class ServerLossJourneyTests
     }
 
     [Theory]
-    [InlineData("mission/get_missionlist", Skip = "Fault noted in docs/INTEGRATION-NOTES.md: the loading screen goes on to home after a failed read and the message goes with it")]
+    [InlineData("mission/get_missionlist")]
     [InlineData("item/get_itemlist")]
-    [InlineData("ranking/get_ranking", Skip = "Fault noted in docs/INTEGRATION-NOTES.md: the loading screen goes on to home after a failed read and the message goes with it")]
+    [InlineData("ranking/get_ranking")]
     public async Task A_failure_in_the_middle_of_the_boot_keeps_its_message_until_it_is_answered(string failing)
     {
         var server = new ServerFixture();
@@ -104,8 +104,8 @@ public class ServerLossJourneyTests
     }
 
     [Theory]
-    [InlineData("ranking/upd_score", Skip = "Fault noted in docs/INTEGRATION-NOTES.md: the failure message belongs to the screen and goes when the game moves on to the result")]
-    [InlineData("account/upd_player", Skip = "Fault noted in docs/INTEGRATION-NOTES.md: the failure message belongs to the screen and goes when the game moves on to the result")]
+    [InlineData("ranking/upd_score")]
+    [InlineData("account/upd_player")]
     public async Task A_failed_report_at_the_end_of_a_game_keeps_its_message_into_the_result(string failing)
     {
         var server = new ServerFixture();
