@@ -10,7 +10,6 @@ public class AbsenceJourneyTests : IClassFixture<ServerFixture>
     public AbsenceJourneyTests(ServerFixture server)
     {
         this.server = server;
-        Journey.UseRepoAssets();
     }
 
     [Theory]

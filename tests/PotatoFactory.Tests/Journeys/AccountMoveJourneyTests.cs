@@ -14,7 +14,6 @@ public class AccountMoveJourneyTests : IClassFixture<ServerFixture>
     public AccountMoveJourneyTests(ServerFixture server)
     {
         this.server = server;
-        Journey.UseRepoAssets();
     }
 
     [Fact]

@@ -13,7 +13,6 @@ public class AdFallbackJourneyTests : IClassFixture<ServerFixture>
     public AdFallbackJourneyTests(ServerFixture server)
     {
         this.server = server;
-        Journey.UseRepoAssets();
     }
 
     [Fact]

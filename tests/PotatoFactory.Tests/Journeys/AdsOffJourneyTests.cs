@@ -40,7 +40,6 @@ public class AdsOffJourneyTests : IClassFixture<AdsOffServerFixture>
     public AdsOffJourneyTests(AdsOffServerFixture server)
     {
         this.server = server;
-        Journey.UseRepoAssets();
     }
 
     [Theory]

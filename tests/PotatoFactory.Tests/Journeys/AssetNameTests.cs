@@ -18,7 +18,6 @@ public class AssetNameTests : IClassFixture<ServerFixture>
     public AssetNameTests(ServerFixture server)
     {
         this.server = server;
-        Journey.UseRepoAssets();
     }
 
     private static string Repo([CallerFilePath] string here = "") =>

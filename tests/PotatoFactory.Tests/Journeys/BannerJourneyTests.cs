@@ -12,7 +12,6 @@ public class BannerJourneyTests : IClassFixture<ServerFixture>
     public BannerJourneyTests(ServerFixture server)
     {
         this.server = server;
-        Journey.UseRepoAssets();
     }
 
     /// <summary>"banner", "rect" or "none", once the screen's request has had time to load.</summary>

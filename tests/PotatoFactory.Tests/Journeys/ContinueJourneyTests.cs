@@ -14,7 +14,6 @@ public class ContinueJourneyTests : IClassFixture<ServerFixture>
     public ContinueJourneyTests(ServerFixture server)
     {
         this.server = server;
-        Journey.UseRepoAssets();
     }
 
     [Fact]

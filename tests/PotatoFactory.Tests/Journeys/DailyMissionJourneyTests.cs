@@ -16,7 +16,6 @@ public class DailyMissionJourneyTests : IClassFixture<ServerFixture>
     {
         this.server = server;
         this.output = output;
-        Journey.UseRepoAssets();
     }
 
     [Fact]

@@ -15,7 +15,6 @@ public class FeverJourneyTests : IClassFixture<ServerFixture>
     {
         this.server = server;
         this.output = output;
-        Journey.UseRepoAssets();
     }
 
     [Fact]

@@ -17,7 +17,6 @@ public class FirstVisitJourneyTests : IClassFixture<ServerFixture>
     public FirstVisitJourneyTests(ServerFixture server)
     {
         this.server = server;
-        Journey.UseRepoAssets();
     }
 
     [Fact]

@@ -52,7 +52,6 @@ public class InquiryJourneyTests : IClassFixture<OperatorServerFixture>
     public InquiryJourneyTests(OperatorServerFixture server)
     {
         this.server = server;
-        Journey.UseRepoAssets();
     }
 
     [Fact]

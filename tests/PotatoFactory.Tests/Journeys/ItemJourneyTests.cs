@@ -15,7 +15,6 @@ public class ItemJourneyTests : IClassFixture<ServerFixture>, IDisposable
     public ItemJourneyTests(ServerFixture server)
     {
         this.server = server;
-        Journey.UseRepoAssets();
         Item000.ResetMarks();
     }
 

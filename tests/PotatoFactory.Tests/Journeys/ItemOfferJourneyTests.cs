@@ -16,7 +16,6 @@ public class ItemOfferJourneyTests : IClassFixture<ServerFixture>
     public ItemOfferJourneyTests(ServerFixture server)
     {
         this.server = server;
-        Journey.UseRepoAssets();
     }
 
     [Theory]

@@ -12,18 +12,6 @@ namespace PotatoFactory.Tests.Journeys;
 /// <summary>What a player does and sees, in frames of the headless host.</summary>
 internal static class Journey
 {
-    /// <summary>
-    /// Points the asset lookup at the repository's generated assets when nothing else does: a build whose output
-    /// lives outside the tree would otherwise find no sprites or sounds at all.
-    /// </summary>
-    public static void UseRepoAssets([System.Runtime.CompilerServices.CallerFilePath] string here = "")
-    {
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("POTATO_ASSETS"))) return;
-        var repo = Path.GetFullPath(Path.Combine(Path.GetDirectoryName(here)!, "..", "..", ".."));
-        var assets = Path.Combine(repo, "assets");
-        if (Directory.Exists(Path.Combine(assets, "sprites"))) Environment.SetEnvironmentVariable("POTATO_ASSETS", assets);
-    }
-
     public static bool ReachScene(this HeadlessHost host, string scene, int maxFrames = 3000)
         => host.RunUntil(() => host.ActiveScene == scene, maxFrames);
 

@@ -14,7 +14,6 @@ public class LoginBonusJourneyTests : IClassFixture<ServerFixture>
     public LoginBonusJourneyTests(ServerFixture server)
     {
         this.server = server;
-        Journey.UseRepoAssets();
     }
 
     private GameSession Start(string device)

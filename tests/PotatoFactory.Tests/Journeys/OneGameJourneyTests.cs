@@ -18,7 +18,6 @@ public class OneGameJourneyTests : IClassFixture<ServerFixture>
     {
         this.server = server;
         this.output = output;
-        Journey.UseRepoAssets();
     }
 
     [Fact]

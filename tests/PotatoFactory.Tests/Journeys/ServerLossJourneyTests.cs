@@ -7,8 +7,6 @@ namespace PotatoFactory.Tests.Journeys;
 /// <summary>The server stops answering while a game runs: the player is told and the game boots again.</summary>
 public class ServerLossJourneyTests
 {
-    public ServerLossJourneyTests() => Journey.UseRepoAssets();
-
     [Theory]
     [InlineData("game over")]
     [InlineData("pause exit")]

@@ -13,7 +13,6 @@ public class SettingsJourneyTests : IClassFixture<ServerFixture>
     public SettingsJourneyTests(ServerFixture server)
     {
         this.server = server;
-        Journey.UseRepoAssets();
     }
 
     private static bool MusicPlaying() => GameObject.Find("BackGroundMusic")?.GetComponent<AudioSource>()?.isPlaying == true;

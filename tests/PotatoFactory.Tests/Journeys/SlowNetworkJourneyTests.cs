@@ -13,7 +13,6 @@ public class SlowNetworkJourneyTests : IClassFixture<ServerFixture>
     public SlowNetworkJourneyTests(ServerFixture server)
     {
         this.server = server;
-        Journey.UseRepoAssets();
     }
 
     /// <summary>Runs frames at about one per millisecond of real time, so replies arrive between frames.</summary>

@@ -18,7 +18,6 @@ public class WeeklyRankingJourneyTests : IClassFixture<ServerFixture>
     {
         this.server = server;
         this.output = output;
-        Journey.UseRepoAssets();
     }
 
     /// <summary>A first visit and one game: sorted by the bot for a while, or lost at once; the score.</summary>
