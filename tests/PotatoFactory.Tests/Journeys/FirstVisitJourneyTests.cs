@@ -68,5 +68,8 @@ public class FirstVisitJourneyTests : IClassFixture<ServerFixture>
         Assert.Equal(0, player.GetProperty("plycnt").GetInt32());
         Assert.Null(host.DialogText());
         Assert.Empty(host.Exceptions());
+        // Secrets stay out of the log: the API password and the access token.
+        Assert.False(string.IsNullOrEmpty(GameMngr.GMngr.acsToken));
+        Assert.DoesNotContain(host.LogLines, l => l.Contains(ServerView.Password, StringComparison.Ordinal) || l.Contains(GameMngr.GMngr.acsToken, StringComparison.Ordinal));
     }
 }
