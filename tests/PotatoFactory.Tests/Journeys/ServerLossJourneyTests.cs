@@ -122,6 +122,11 @@ public class ServerLossJourneyTests
             // The banner falls and the result screen comes; the player has not answered yet.
             host.RunFrames(800);
             Assert.True(host.DialogText() == CmnVal.CommentComErr, $"the message was gone in {host.ActiveScene}");
+            // It is the only thing that answers: the screen behind it does not.
+            Assert.Equal("GameClear", host.ActiveScene);
+            Assert.False(host.Reachable("Btn_Clear"), "the result's button can be pressed behind the message");
+            host.ClickDialogOk();
+            Assert.True(host.ReachScene("Splash", 20));
         }
         finally { await server.DisposeAsync(); }
     }
