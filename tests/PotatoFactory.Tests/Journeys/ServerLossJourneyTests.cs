@@ -62,6 +62,7 @@ public class ServerLossJourneyTests
             Assert.True(host.ReachScene("Splash", 20), $"OK led to {host.ActiveScene}");
             // A fresh boot again: the logo fades into the title.
             Assert.True(host.ReachScene("Title", 1000), $"stuck at {host.ActiveScene} with the game clock at {Engine.Time.timeScale}");
+            Assert.Null(host.DialogText());
             Assert.Equal(1f, Engine.Time.timeScale);
             Assert.True(GameMngr.GMngr);
             Assert.Empty(host.Exceptions());
@@ -127,6 +128,8 @@ public class ServerLossJourneyTests
             Assert.False(host.Reachable("Btn_Clear"), "the result's button can be pressed behind the message");
             host.ClickDialogOk();
             Assert.True(host.ReachScene("Splash", 20));
+            Assert.True(host.ReachScene("Title", 1000));
+            Assert.Null(host.DialogText());
         }
         finally { await server.DisposeAsync(); }
     }
