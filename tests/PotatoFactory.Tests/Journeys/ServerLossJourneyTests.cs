@@ -133,4 +133,28 @@ public class ServerLossJourneyTests
         }
         finally { await server.DisposeAsync(); }
     }
+
+    [Fact(Skip = "Fault noted in docs/INTEGRATION-NOTES.md: the lasting failure message is not taken away when the game boots again by another way")]
+    public async Task A_failure_message_left_unanswered_through_a_long_absence_makes_way_for_the_new_boot()
+    {
+        var server = new ServerFixture();
+        await server.InitializeAsync();
+        using var s = GameSession.Boot(server.ApiBase, "Splash", "journey-failure-away");
+        var host = s.Host;
+        Assert.True(host.NewPlayerAtHome("ほうちした"));
+        await server.DisposeAsync();
+        Assert.True(host.StartGame());
+        Assert.True(host.LoseGame());
+        Assert.True(host.RunUntil(() => host.DialogText() is not null, 300), "no failure message");
+        var old = host.Get("Dialog");
+
+        host.Pause();
+        host.RunFrames(1);
+        host.AdvanceRealTime(TimeSpan.FromSeconds(1000));
+        host.Resume();
+        Assert.True(host.ReachScene("Title", 1000), $"stuck at {host.ActiveScene}");
+        // The old boot's message does not stay over the new one.
+        Assert.False(old, "the message of the old boot is still up");
+        Assert.Single(host.World.AllObjects(), o => o.GetComponent<GameMngr>() is not null);
+    }
 }
