@@ -139,22 +139,31 @@ public class ServerLossJourneyTests
     {
         var server = new ServerFixture();
         await server.InitializeAsync();
-        using var s = GameSession.Boot(server.ApiBase, "Splash", "journey-failure-away");
-        var host = s.Host;
-        Assert.True(host.NewPlayerAtHome("ほうちした"));
-        await server.DisposeAsync();
-        Assert.True(host.StartGame());
-        Assert.True(host.LoseGame());
-        Assert.True(host.RunUntil(() => host.DialogText() is not null, 300), "no failure message");
-        var old = host.Get("Dialog");
+        bool stopped = false;
+        try
+        {
+            using var s = GameSession.Boot(server.ApiBase, "Splash", "journey-failure-away");
+            var host = s.Host;
+            Assert.True(host.NewPlayerAtHome("ほうちした"));
+            await server.DisposeAsync();
+            stopped = true;
+            Assert.True(host.StartGame());
+            Assert.True(host.LoseGame());
+            Assert.True(host.RunUntil(() => host.DialogText() is not null, 300), "no failure message");
+            var old = host.Get("Dialog");
 
-        host.Pause();
-        host.RunFrames(1);
-        host.AdvanceRealTime(TimeSpan.FromSeconds(1000));
-        host.Resume();
-        Assert.True(host.ReachScene("Title", 1000), $"stuck at {host.ActiveScene}");
-        // The old boot's message does not stay over the new one.
-        Assert.False(old, "the message of the old boot is still up");
-        Assert.Single(host.World.AllObjects(), o => o.GetComponent<GameMngr>() is not null);
+            host.Pause();
+            host.RunFrames(1);
+            host.AdvanceRealTime(TimeSpan.FromSeconds(1000));
+            host.Resume();
+            Assert.True(host.ReachScene("Title", 1000), $"stuck at {host.ActiveScene}");
+            // The old boot's message does not stay over the new one.
+            Assert.False(old, "the message of the old boot is still up");
+            Assert.Single(host.World.AllObjects(), o => o.GetComponent<GameMngr>() is not null);
+        }
+        finally
+        {
+            if (!stopped) await server.DisposeAsync();
+        }
     }
 }
