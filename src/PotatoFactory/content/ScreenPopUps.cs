@@ -41,8 +41,12 @@ internal static class ScreenPopUps
         var nick = root.AddComponent<NickName>();
         ScreenUi.Dim(root.transform);
 
-        var body = ScreenUi.Panel(root.transform, "Img_NknmBg", "popup_frame", 0, 120, 920, change ? 960 : 800).transform;
-        float top = change ? 390 : 310;
+        // The first-visit entry opens over the welcome bonus popup; the same frame hides that one fully
+        // instead of letting its header and close button stick out around the edges.
+        var body = change
+            ? ScreenUi.Panel(root.transform, "Img_NknmBg", "popup_frame", 0, 120, 920, 960).transform
+            : ScreenUi.Panel(root.transform, "Img_NknmBg", "popup_frame", 0, 110, 920, 1040).transform;
+        float top = change ? 390 : 432;
         Ui.Image(body, "Img_Header", "panel_header", 0, top, 760, 130);
         ScreenUi.Heading(body, "Txt_Title", change ? "ニックネームの変更" : "ニックネームを決めよう", 0, top + 4, 720, 52);
 
@@ -56,8 +60,9 @@ internal static class ScreenPopUps
         }
         else
         {
+            y -= 70;
             ScreenUi.Body(body, "Txt_Guide", "ランキングに表示される名前です", 0, y, 760, 50, 34);
-            y -= 110;
+            y -= 140;
         }
 
         nick.in_nickname = Field(body, "Input_Nickname", 0, y, "ここをタップして入力（20文字まで）", NickName.MaxLength * 2);
@@ -65,7 +70,7 @@ internal static class ScreenPopUps
         nick.in_errortext.color = ScreenUi.Tomato;
 
         // The change popup is taller; its buttons sit lower so the frame keeps an even margin below them.
-        float buttons = y - (change ? 290 : 230);
+        float buttons = y - (change ? 290 : 300);
         if (change)
         {
             ScreenUi.Normal(body, "Btn_NknmBack", "btn_gray", -200, buttons, "もどる").onClick.AddListener(nick.OnBackBtn);
