@@ -157,7 +157,8 @@ public partial class GameMngr : Behaviour
         {
             focusOut = now;
             string scene = SceneManager.GetActiveScene().name;
-            if (scene != "Splash" && scene != "Title")
+            // Before the log-in has finished there is no one to report to; the time is kept for the next report.
+            if (scene != "Splash" && scene != "Title" && !string.IsNullOrEmpty(acsToken))
             {
                 loginTime = now - focusOutTime - focusInTime;
                 focusInTime += loginTime;

@@ -47,6 +47,7 @@ public class GameMngrTests
         using var s = CoreSession.Create();
         CoreScenes.BootInto(s.Host, "Main");
         var gm = GameMngr.GMngr;
+        gm.acsToken = "logged-in";
         s.Host.AdvanceRealTime(TimeSpan.FromSeconds(40));
         float firstStretch = Time.realtimeSinceStartup;
         s.Host.Pause();
@@ -65,9 +66,30 @@ public class GameMngrTests
     {
         using var s = CoreSession.Create();
         CoreScenes.BootInto(s.Host, "Main");
+        GameMngr.GMngr.acsToken = "logged-in";
         s.Host.AdvanceRealTime(TimeSpan.FromSeconds(59.9 - Time.realtimeSinceStartupAsDouble));
         s.Host.Pause();
         Assert.Contains(s.Host.LogLines, l => l.StartsWith("API:account/upd_player reqPara:", StringComparison.Ordinal) && l.Contains("\"lgnttltms\":59,"));
+    }
+
+    [Fact]
+    public void A_pause_before_the_log_in_sends_nothing_and_keeps_the_time_for_the_next_report()
+    {
+        using var s = CoreSession.Create();
+        CoreScenes.BootInto(s.Host, "Main");
+        var gm = GameMngr.GMngr;
+        gm.acsToken = "";
+        s.Host.AdvanceRealTime(TimeSpan.FromSeconds(30));
+        s.Host.Pause();
+        Assert.DoesNotContain(s.Host.LogLines, l => l.StartsWith("API:account/upd_player", StringComparison.Ordinal));
+        Assert.Equal(0f, gm.focusInTime);
+        s.Host.Resume();
+        gm.acsToken = "logged-in";
+        s.Host.AdvanceRealTime(TimeSpan.FromSeconds(10));
+        float foreground = Time.realtimeSinceStartup - gm.focusOutTime;
+        s.Host.Pause();
+        Assert.Equal(foreground, gm.loginTime, 2);
+        Assert.True(gm.loginTime >= 40f);
     }
 
     [Fact]
