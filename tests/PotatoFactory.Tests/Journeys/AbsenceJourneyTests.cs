@@ -102,7 +102,7 @@ public class AbsenceJourneyTests : IClassFixture<ServerFixture>
         Assert.True(host.ReachScene("Main", 300));
     }
 
-    [Theory(Skip = "Fault noted in docs/INTEGRATION-NOTES.md: the login-time report goes out before the log-in and fails")]
+    [Theory]
     [InlineData(0)]
     [InlineData(2)]
     public void Switching_away_for_a_moment_while_loading_does_not_break_the_start(int framesIntoLoading)
