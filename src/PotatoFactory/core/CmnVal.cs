@@ -218,6 +218,9 @@ public class CmnVal : Behaviour
             var o = GameObject.Find(n);
             if (o) Destroy(o);
         }
+        // A failure message of the session being torn down must not stay over the new boot.
+        foreach (var root in World.Current.Roots)
+            if (root.name == "FailureDialogCanvas") Destroy(root);
     }
 
     public static bool GetInfo()

@@ -134,7 +134,7 @@ public class ServerLossJourneyTests
         finally { await server.DisposeAsync(); }
     }
 
-    [Fact(Skip = "Fault noted in docs/INTEGRATION-NOTES.md: the lasting failure message is not taken away when the game boots again by another way")]
+    [Fact]
     public async Task A_failure_message_left_unanswered_through_a_long_absence_makes_way_for_the_new_boot()
     {
         var server = new ServerFixture();
