@@ -45,7 +45,7 @@ public class ClearScene : Behaviour
         clearScore = CmnVal.GetComponentInObject<Text>("ScoreTxt");
         if (clearScore is not null) clearScore.text = score.ToString(CultureInfo.InvariantCulture);
         ShowBest(score);
-        ApiStart.On(this, 30);
+        rankingRead = ApiStart.On(this, 30);
         ImoClass(GameMngr.GetClassNo(score));
 
         if (!IsNewBest(score))
@@ -149,6 +149,8 @@ public class ClearScene : Behaviour
     }
 
     /// <summary>True once every completion popup of this game has been shown and closed.</summary>
+    private FrameTask? rankingRead;
+
     public bool PopUpsDone => (chain is null || chain.IsDone) && !MsnMngr.msn.missionPopUpFlg;
 
     /// <summary>The clear button, and a tap on the screen once the popups are done: back home.</summary>
@@ -160,5 +162,16 @@ public class ClearScene : Behaviour
         Invoke(nameof(SceneChange), CmnVal.waitTime);
     }
 
-    public void SceneChange() => CmnVal.SceneChange("");
+    // The ranking reads run on this screen and end with it: leaving waits for them, so home shows the new score.
+    public void SceneChange()
+    {
+        if (rankingRead is { IsDone: false }) StartCoroutine(ChangeWhenRead());
+        else CmnVal.SceneChange("");
+    }
+
+    private IEnumerator ChangeWhenRead()
+    {
+        while (rankingRead is { IsDone: false }) yield return null;
+        CmnVal.SceneChange("");
+    }
 }

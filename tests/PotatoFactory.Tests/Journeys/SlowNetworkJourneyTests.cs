@@ -121,7 +121,7 @@ public class SlowNetworkJourneyTests : IClassFixture<ServerFixture>
         Assert.Equal("0", (await view.PlayerAsync()).GetProperty("bgmcnf").GetString());
     }
 
-    [Fact(Skip = "Fault noted in docs/INTEGRATION-NOTES.md: leaving the result before its ranking reads answer cuts them off and home shows the old ranking")]
+    [Fact]
     public void A_player_who_leaves_the_result_at_once_on_a_slow_line_still_finds_the_new_score_in_the_home_ranking()
     {
         using var proxy = new SlowProxy(server.Server.BaseAddress, "ranking/get_ranking");
