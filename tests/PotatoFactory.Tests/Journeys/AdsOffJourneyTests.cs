@@ -5,31 +5,9 @@ using PotatoFactory.Platform;
 namespace PotatoFactory.Tests.Journeys;
 
 /// <summary>A game server that switches advertisements off for its players.</summary>
-public sealed class AdsOffServerFixture : IAsyncLifetime
+public sealed class AdsOffServerFixture : PotatoFactory.Tests.Support.ServerFixture
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "potato-tests", Guid.NewGuid().ToString("N"));
-    public GameServerHost Server { get; private set; } = null!;
-    public string ApiBase => Server.ApiBase.ToString();
-
-    public async Task InitializeAsync()
-    {
-        Directory.CreateDirectory(dir);
-        Server = await GameServerHost.StartAsync(new Dictionary<string, string?>
-        {
-            ["Storage:Provider"] = "Sqlite",
-            ["Storage:Sqlite:Path"] = Path.Combine(dir, "game.db"),
-            ["Api:UserId"] = "potato1",
-            ["Api:Password"] = "Pf2021Secret",
-            ["Game:AdsDisplay"] = "0",
-            ["Logging:LogLevel:Default"] = "Warning",
-        });
-    }
-
-    public async Task DisposeAsync()
-    {
-        await Server.DisposeAsync();
-        try { Directory.Delete(dir, true); } catch (IOException) { }
-    }
+    protected override void AddSettings(IDictionary<string, string?> settings) => settings["Game:AdsDisplay"] = "0";
 }
 
 /// <summary>With advertisements switched off by the server, rewards come at once and no full-screen advertisement shows.</summary>

@@ -5,32 +5,11 @@ using GameServer;
 namespace PotatoFactory.Tests.Journeys;
 
 /// <summary>A game server whose operator routes are open with a key, for reading what players sent.</summary>
-public sealed class OperatorServerFixture : IAsyncLifetime
+public sealed class OperatorServerFixture : PotatoFactory.Tests.Support.ServerFixture
 {
     public const string AdminKey = "journey-operator-key";
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "potato-tests", Guid.NewGuid().ToString("N"));
-    public GameServerHost Server { get; private set; } = null!;
-    public string ApiBase => Server.ApiBase.ToString();
 
-    public async Task InitializeAsync()
-    {
-        Directory.CreateDirectory(dir);
-        Server = await GameServerHost.StartAsync(new Dictionary<string, string?>
-        {
-            ["Storage:Provider"] = "Sqlite",
-            ["Storage:Sqlite:Path"] = Path.Combine(dir, "game.db"),
-            ["Api:UserId"] = "potato1",
-            ["Api:Password"] = "Pf2021Secret",
-            ["Admin:Key"] = AdminKey,
-            ["Logging:LogLevel:Default"] = "Warning",
-        });
-    }
-
-    public async Task DisposeAsync()
-    {
-        await Server.DisposeAsync();
-        try { Directory.Delete(dir, true); } catch (IOException) { }
-    }
+    protected override void AddSettings(IDictionary<string, string?> settings) => settings["Admin:Key"] = AdminKey;
 
     public async Task<JsonElement> InquiriesAsync()
     {

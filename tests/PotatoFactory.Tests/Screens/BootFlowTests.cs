@@ -132,31 +132,9 @@ public class UnreachableServerTests
 }
 
 /// <summary>A server that asks every client older than 2.0 to update.</summary>
-public sealed class OutdatedServerFixture : IAsyncLifetime
+public sealed class OutdatedServerFixture : PotatoFactory.Tests.Support.ServerFixture
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "potato-tests", Guid.NewGuid().ToString("N"));
-    public GameServer.GameServerHost Server { get; private set; } = null!;
-    public string ApiBase => Server.ApiBase.ToString();
-
-    public async Task InitializeAsync()
-    {
-        Directory.CreateDirectory(dir);
-        Server = await GameServer.GameServerHost.StartAsync(new Dictionary<string, string?>
-        {
-            ["Storage:Provider"] = "Sqlite",
-            ["Storage:Sqlite:Path"] = Path.Combine(dir, "game.db"),
-            ["Api:UserId"] = "potato1",
-            ["Api:Password"] = "Pf2021Secret",
-            ["Game:MinAppVersion"] = "2.0.0",
-            ["Logging:LogLevel:Default"] = "Warning",
-        });
-    }
-
-    public async Task DisposeAsync()
-    {
-        await Server.DisposeAsync();
-        try { Directory.Delete(dir, true); } catch (IOException) { }
-    }
+    protected override void AddSettings(IDictionary<string, string?> settings) => settings["Game:MinAppVersion"] = "2.0.0";
 }
 
 public class VersionCheckTests : IClassFixture<OutdatedServerFixture>

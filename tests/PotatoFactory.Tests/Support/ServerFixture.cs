@@ -3,7 +3,7 @@ using GameServer;
 namespace PotatoFactory.Tests.Support;
 
 /// <summary>A real game server on a loopback port with a temporary SQLite file, shared by a test class.</summary>
-public sealed class ServerFixture : IAsyncLifetime
+public class ServerFixture : IAsyncLifetime
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "potato-tests", Guid.NewGuid().ToString("N"));
 
@@ -13,15 +13,20 @@ public sealed class ServerFixture : IAsyncLifetime
     public async Task InitializeAsync()
     {
         Directory.CreateDirectory(dir);
-        Server = await GameServerHost.StartAsync(new Dictionary<string, string?>
+        var settings = new Dictionary<string, string?>
         {
             ["Storage:Provider"] = "Sqlite",
             ["Storage:Sqlite:Path"] = Path.Combine(dir, "game.db"),
             ["Api:UserId"] = "potato1",
             ["Api:Password"] = "Pf2021Secret",
             ["Logging:LogLevel:Default"] = "Warning",
-        });
+        };
+        AddSettings(settings);
+        Server = await GameServerHost.StartAsync(settings);
     }
+
+    /// <summary>Settings of a server set up for one kind of test (ads off, operator routes, a minimum version).</summary>
+    protected virtual void AddSettings(IDictionary<string, string?> settings) { }
 
     public async Task DisposeAsync()
     {
