@@ -49,10 +49,16 @@ public partial class Admob
     public void PauseBanner()
     {
         var m = Instance;
-        if (!m) return;
-        m.DestroyBanner();
-        m.regBr = true;
-        m.RequestBanner();
+        if (m) m.ReplaceBanner(true);
+    }
+
+    /// <summary>What a screen asks for when it starts: the old banner goes, a new one of the given size comes.</summary>
+    /// <param name="standard">The network's standard banner; false asks for the 300 x 250 rectangle.</param>
+    public void ReplaceBanner(bool standard)
+    {
+        DestroyBanner();
+        regBr = standard;
+        RequestBanner();
     }
 
     public void ShowBannerAd() => SecondNetworkBanner.Show(_adUnitId);

@@ -35,10 +35,7 @@ public class ClearScene : Behaviour
             CmnVal.SceneChange("Splash");
             return;
         }
-        var ads = Admob.Instance;
-        ads.DestroyBanner();
-        ads.regBr = false;
-        ads.RequestBanner();
+        Admob.Instance.ReplaceBanner(false);
 
         var gm = GameMngr.GMngr;
         int score = gm.bestScore;

@@ -16,10 +16,7 @@ public class LoadScene : Behaviour
             CmnVal.SceneChange("Splash");
             return;
         }
-        var ads = Admob.Instance;
-        ads.DestroyBanner();
-        ads.regBr = true;
-        ads.RequestBanner();
+        Admob.Instance.ReplaceBanner(true);
         var gm = GameMngr.GMngr;
         gm.apiLoad = false;
         startApi = true;

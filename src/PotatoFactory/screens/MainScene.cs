@@ -33,10 +33,7 @@ public class MainScene : Behaviour
             CmnVal.SceneChange("Splash");
             return;
         }
-        var ads = Admob.Instance;
-        ads.DestroyBanner();
-        ads.regBr = true;
-        ads.RequestBanner();
+        Admob.Instance.ReplaceBanner(true);
 
         StartCoroutine(ItemTakeOver());
 
