@@ -190,7 +190,8 @@ public partial class PlayScene : Behaviour
         var gm = GameMngr.GMngr;
         if (!gm) return;
         // The continue offer is modal: the character waits behind it, and never comes once the game has ended.
-        if (reported || continueOffer) return;
+        // Only a game the character flies in pays for the search.
+        if (reported || (gm.FlObjFlg && continueOffer)) return;
         gm.FloatingObjectMove();
         var ok = gm.setOk;
         if (ok is { Length: 3 } && ok[0] && ok[1] && ok[2]) gm.ExtraDialogShow();
