@@ -2,10 +2,13 @@
 # Starts a private PostgreSQL cluster for the game server's tests (as root; safe to run again).
 # Prints the connection string to export as POTATO_TEST_PG (progress goes to stderr).
 # The cluster is for tests only: fsync is off.
+#   scripts/start-postgres.sh          start (or reuse) the cluster in $PGROOT on $PGPORT
+#   scripts/start-postgres.sh stop     stop it again
+# PGROOT (default /tmp/potato-pg) and PGPORT (default 55432) choose where it lives.
 set -euo pipefail
 
-PGROOT=/tmp/potato-pg
-PORT=55432
+PGROOT=${PGROOT:-/tmp/potato-pg}
+PORT=${PGPORT:-55432}
 DB=potato_test
 
 if [ "$(id -u)" -ne 0 ]; then
@@ -24,6 +27,13 @@ if ! id postgres >/dev/null 2>&1; then
 fi
 
 as_pg() { runuser -u postgres -- "$@"; }
+
+if [ "${1:-}" = "stop" ]; then
+  if [ -f "$PGROOT/data/PG_VERSION" ]; then
+    as_pg "$BIN/pg_ctl" -D "$PGROOT/data" -m fast -w stop >/dev/null 2>&1 || true
+  fi
+  exit 0
+fi
 
 mkdir -p "$PGROOT"
 chown postgres:postgres "$PGROOT"

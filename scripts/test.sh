@@ -7,8 +7,26 @@ cd "$(dirname "$0")/.."
 bash scripts/setup.sh
 [ -f scripts/assets.sh ] && bash scripts/assets.sh
 
-if [ -z "${POTATO_TEST_PG:-}" ] && [ -f scripts/start-postgres.sh ]; then
-  if pg=$(bash scripts/start-postgres.sh | tail -n 1) && [ -n "$pg" ]; then
+# A private PostgreSQL on a free port for this run only, stopped and removed when the run ends
+# (also on failure). A cluster given in POTATO_TEST_PG is used as it is.
+free_port() {
+  local p
+  for _ in $(seq 1 50); do
+    p=$((20000 + RANDOM % 40000))
+    (exec 3<>"/dev/tcp/127.0.0.1/$p") 2>/dev/null || { echo "$p"; return 0; }
+  done
+  return 1
+}
+cleanup() {
+  if [ -n "${own_pg_root:-}" ]; then
+    PGROOT="$own_pg_root" bash scripts/start-postgres.sh stop || true
+    rm -rf "$own_pg_root"
+  fi
+}
+trap cleanup EXIT
+if [ -z "${POTATO_TEST_PG:-}" ] && [ -f scripts/start-postgres.sh ] && [ "$(id -u)" -eq 0 ]; then
+  own_pg_root=$(mktemp -d /tmp/potato-pg-XXXXXX)
+  if pg=$(PGROOT="$own_pg_root" PGPORT=$(free_port) bash scripts/start-postgres.sh | tail -n 1) && [ -n "$pg" ]; then
     export POTATO_TEST_PG="$pg"
     echo "test: PostgreSQL at ${pg%%Password=*}"
   fi
