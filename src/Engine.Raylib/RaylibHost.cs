@@ -74,7 +74,7 @@ public sealed class RaylibHost : IDisposable
         world.MakeCurrent();
         clock.Restart();
         lastFrame = 0;
-        while (!quit)
+        while (!quit && !world.QuitRequested)
         {
             if (Raylib.WindowShouldClose()) break;
             TrackMinimise();

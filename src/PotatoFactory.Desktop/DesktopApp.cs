@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Engine;
 using Engine.RaylibBackend;
 using PotatoFactory.Desktop.Demo;
@@ -141,6 +142,12 @@ public static class DesktopApp
                 e.Cancel = true;
                 host.RequestQuit();
             };
+            // Logout, shutdown and `kill` end the game like closing its window: quit handlers run, the server stops.
+            using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx =>
+            {
+                ctx.Cancel = true;
+                host.RequestQuit();
+            });
 
             host.Run();
 

@@ -20,6 +20,9 @@ public static class Application
     public static RuntimePlatform platform => World.Current.Device.Platform;
     public static int targetFrameRate { get; set; } = 50;
 
+    /// <summary>Ends the application after the current frame (the host runs the quit handlers).</summary>
+    public static void Quit() => World.Current.RequestQuit();
+
     /// <summary>Addresses opened so far (tests read it); only http and https are opened.</summary>
     public static List<string> OpenedUrls { get; } = new();
 

@@ -40,6 +40,11 @@ public sealed class World
     public string ActiveSceneName { get; private set; } = "";
     internal string? pendingScene;
 
+    /// <summary>Set when the game asked to end; the host stops after the current frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void RequestQuit() => QuitRequested = true;
+
     /// <summary>Raised after a scene was built and woken.</summary>
     public event Action<string>? SceneLoaded;
 

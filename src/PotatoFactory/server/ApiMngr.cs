@@ -133,6 +133,6 @@ public partial class ApiMngr : Behaviour
         return day.AddDays(-7).ToString("yyyyMMdd", System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    /// <summary>Asks the host to end the application; no step of the game calls it.</summary>
-    public void Quit() => Debug.Log("ApplicationQuit requested");
+    /// <summary>Ends the application; no step of the game calls it.</summary>
+    public void Quit() => Application.Quit();
 }

@@ -48,6 +48,8 @@ public static class DesktopProgram
             p.BeginErrorReadLine();
         }
 
+        public int Id => p.Id;
+
         public string Output
         {
             get { lock (output) return output.ToString(); }

@@ -58,6 +58,19 @@ public sealed class WindowSmokeTests(DesktopFixture fx)
         Assert.DoesNotContain("ALSA lib", r.Output);
     }
 
+    [WindowFact]
+    public void A_terminate_signal_ends_the_game_like_closing_its_window()
+    {
+        using var game = DesktopProgram.Start(["--mute", "--data", fx.NewFolder("term")], fx.Environment());
+        Assert.True(game.WaitFor("Game server ready at", TimeSpan.FromSeconds(60)), game.Output);
+        Assert.True(game.WaitFor("Font:", TimeSpan.FromSeconds(60)), game.Output);
+        Thread.Sleep(1500); // let the window run its first frames
+        using (var kill = System.Diagnostics.Process.Start("kill", ["-TERM", game.Id.ToString()])) kill.WaitForExit();
+        var r = game.Wait(TimeSpan.FromSeconds(20));
+        Assert.True(r.ExitCode is 0 or 143, $"exit {r.ExitCode}\n{r.Output}");
+        Assert.Contains("ApplicationQuit", r.Output);
+    }
+
     private string Script(string text)
     {
         var file = Path.Combine(fx.NewFolder("script"), "script.txt");

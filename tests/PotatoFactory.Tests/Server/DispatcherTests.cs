@@ -27,6 +27,15 @@ public class DispatcherTests : IClassFixture<ServerFixture>
         Assert.Empty(staged.Transport.Requests);
     }
 
+    [Fact]
+    public void Quit_asks_the_host_to_end_the_application()
+    {
+        using var s = Calls.Booted(server.ApiBase, "dispatch-quit");
+        Assert.False(World.Current.QuitRequested);
+        GameMngr.GMngr.api.Quit();
+        Assert.True(World.Current.QuitRequested);
+    }
+
     [Theory]
     [InlineData(6)]
     [InlineData(0)]
