@@ -115,7 +115,7 @@ public class DailyMissionJourneyTests : IClassFixture<ServerFixture>
             $"item box shows {string.Join(",", host.ItemBoxCounts())}, the server holds {string.Join(",", expected)}");
     }
 
-    [Fact(Skip = "Fault noted in docs/INTEGRATION-NOTES.md: the device keeps the mission progress read at boot across a new game day")]
+    [Fact(Skip = "Left as written: the device keeps the mission progress read at boot across a new game day")]
     public async Task A_session_that_runs_past_midnight_counts_the_new_days_plays_afresh()
     {
         const string device = "journey-daily-midnight";
