@@ -34,6 +34,11 @@ public class InputMngr : Behaviour
 
     private const float TapDecisionDelay = 0.2f;
 
+    // The press in progress can still become a tap; one that turns into a flick, swipe or long tap never counts.
+    private bool pressCounts;
+    // A tap's decision time came while a second press that may still be a tap was held: that press decides.
+    private bool decisionWaits;
+
     /// <summary>Pointer gestures: tap (decided later), long tap, flick and swipe.</summary>
     public void MotionControl()
     {
@@ -41,6 +46,7 @@ public class InputMngr : Behaviour
         {
             scrnTouch = true;
             tapCount++;
+            pressCounts = true;
             fingPosS = Input.mousePosition;
         }
         if (Input.GetMouseButton(0))
@@ -49,9 +55,12 @@ public class InputMngr : Behaviour
             touchingTime += Time.deltaTime;
             judgTime += Time.deltaTime;
             bool moved = fingPosM != fingPosS;
+            bool otherGesture = true;
             if (touchingTime > criterionTime && moved) swipeDtc = true;
             else if (touchingTime < criterionTime && moved) flickDtc = true;
             else if (judgTime > criterionTime && !moved) ltapDtc = true;
+            else otherGesture = false;
+            if (otherGesture && pressCounts) Uncount();
         }
         Debug.Log("Input3");
         if (Input.GetMouseButtonUp(0))
@@ -62,13 +71,48 @@ public class InputMngr : Behaviour
             x = fingPosE.X - fingPosS.X;
             y = fingPosE.Y - fingPosS.Y;
             // A touch that hardly moved, in any direction, is a tap candidate.
-            if (MathF.Abs(y) < 1 && MathF.Abs(x) < 1 && scrnTouch) Invoke(nameof(TapControl), TapDecisionDelay);
+            bool tap = MathF.Abs(y) < 1 && MathF.Abs(x) < 1 && scrnTouch && pressCounts;
+            if (!tap)
+            {
+                if (pressCounts) Uncount();
+                // Its length says nothing about the next tap's decision.
+                judgTime = 0;
+            }
+            else if (decisionWaits)
+            {
+                pressCounts = false;
+                decisionWaits = false;
+                TapControl();
+            }
+            else
+            {
+                pressCounts = false;
+                Invoke(nameof(TapControl), TapDecisionDelay);
+            }
         }
+    }
+
+    // The press in progress is no tap after all: it leaves the count, and a decision that waited for it is made.
+    private void Uncount()
+    {
+        pressCounts = false;
+        if (tapCount > 0) tapCount--;
+        if (!decisionWaits) return;
+        decisionWaits = false;
+        // The earlier tap was short by the time it counted; the press that followed says nothing about it.
+        judgTime = 0;
+        TapControl();
     }
 
     /// <summary>The tap decision, 0.2 s after a release: a double tap, a single short tap, or nothing.</summary>
     public void TapControl()
     {
+        // A second press begun in time is a tap only once it ends as one.
+        if (pressCounts && Input.GetMouseButton(0))
+        {
+            decisionWaits = true;
+            return;
+        }
         if (tapCount == 2)
         {
             wtapDtc = true;

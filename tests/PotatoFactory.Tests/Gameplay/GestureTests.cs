@@ -88,6 +88,66 @@ public class GestureTests
         Assert.Equal(-200f, input.x);
     }
 
+    /// <summary>One pointer gesture at the centre, as a finger does it.</summary>
+    private static void Gesture(HeadlessHost host, string kind)
+    {
+        host.PressAt(Point);
+        switch (kind)
+        {
+            case "tap": host.RunFrames(2); break;
+            case "slow tap": host.RunSeconds(0.4f); break;
+            case "flick": host.DragTo(Point + new Vector2(200, 0), 3); break;
+            case "swipe": host.RunSeconds(0.8f); host.DragTo(Point + new Vector2(0, -300), 3); break;
+            case "long tap": host.RunSeconds(0.8f); break;
+            default: throw new ArgumentException(kind);
+        }
+        host.Release();
+    }
+
+    // Two gestures with a pause between the first's release and the second's press.
+    [Theory]
+    [InlineData("tap", 0.1f, "tap", false, true)]
+    [InlineData("tap", 0.1f, "slow tap", false, true)]
+    [InlineData("tap", 0.4f, "tap", true, false)]
+    [InlineData("flick", 1.0f, "tap", true, false)]
+    [InlineData("flick", 0.1f, "tap", true, false)]
+    [InlineData("swipe", 1.0f, "tap", true, false)]
+    [InlineData("swipe", 0.1f, "tap", true, false)]
+    [InlineData("long tap", 0.1f, "tap", true, false)]
+    [InlineData("long tap", 1.0f, "tap", true, false)]
+    [InlineData("tap", 0.1f, "flick", true, false)]
+    [InlineData("tap", 0.1f, "swipe", true, false)]
+    [InlineData("tap", 0.1f, "long tap", true, false)]
+    [InlineData("flick", 0.1f, "flick", false, false)]
+    public void Only_two_taps_close_together_make_a_double_tap(string first, float pause, string second, bool tap, bool doubleTap)
+    {
+        var (host, input) = Rig();
+        using var _ = host;
+        Gesture(host, first);
+        host.RunSeconds(pause);
+        // What the first gesture alone was is not under test here.
+        if (pause > 0.3f) input.tapDtc = false;
+        Gesture(host, second);
+        host.RunSeconds(0.5f);
+        Assert.Equal((tap, doubleTap), (input.tapDtc, input.wtapDtc));
+        Assert.Equal(0, input.tapCount);
+    }
+
+    [Fact]
+    public void After_a_flick_a_tap_and_a_second_tap_close_behind_it_are_one_double_tap()
+    {
+        var (host, input) = Rig();
+        using var _ = host;
+        Gesture(host, "flick");
+        host.RunSeconds(1f);
+        Gesture(host, "tap");
+        host.RunSeconds(0.1f);
+        Gesture(host, "tap");
+        host.RunSeconds(0.5f);
+        Assert.True(input.wtapDtc);
+        Assert.False(input.tapDtc);
+    }
+
     [Theory]
     [InlineData(1080, 1920, 60f)]
     [InlineData(1080, 2400, 71.6f)]
