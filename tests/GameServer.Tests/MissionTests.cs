@@ -122,12 +122,72 @@ public abstract class MissionTests<TF>(TF fixture) : ServerTests<TF>(fixture) wh
     }
 
     [ProviderFact]
-    public async Task Unknown_missions_and_negative_progress_are_refused()
+    public async Task Unknown_missions_are_refused()
     {
         var p = await Api.BootAsync();
         Assert.Equal(HttpStatusCode.NotFound, (await Api.MissionAsync(p, "X_9999", 1)).Status);
-        Assert.Equal(HttpStatusCode.BadRequest, (await Api.MissionAsync(p, "W_2021_000", -100)).Status);
-        Assert.Equal("0", Api.Mission((await Api.MissionListAsync(p)).Ok(), "W_2021_000").GetProperty("achlv1").GetString());
+    }
+
+    // Counts of plays, logins and completions only go up; a score mission sums scores, and a game can end below zero.
+    [ProviderTheory]
+    [InlineData("D_2021_000", false)]
+    [InlineData("D_2021_020", false)]
+    [InlineData("login0000", false)]
+    [InlineData("firstlogin", false)]
+    [InlineData("m0001", false)]
+    [InlineData("W_2021_000", true)]
+    [InlineData("D_2021_010", true)]
+    public async Task A_negative_increment_counts_only_on_a_mission_that_sums_scores(string id, bool counts)
+    {
+        var p = await Api.BootAsync();
+        (await Api.MissionAsync(p, id, 0)).Ok();
+        var reply = await Api.MissionAsync(p, id, -100);
+        Assert.Equal(counts ? HttpStatusCode.OK : HttpStatusCode.BadRequest, reply.Status);
+        Assert.Equal(counts ? "-100" : "0", Api.Mission((await Api.MissionListAsync(p)).Ok(), id).GetProperty("achlv1").GetString());
+    }
+
+    [ProviderFact]
+    public async Task The_weekly_score_is_the_sum_of_every_game_and_a_game_below_zero_lowers_it()
+    {
+        Host.SetClock(Jst(2026, 6, 2, 9));
+        var p = await Api.BootAsync();
+        long reward = await Api.QtyAsync(p, "11_0000300");
+        int[] games = [-40, 3000, -250, 2300, -60, 100];
+        int sum = 0;
+        var states = new List<string>();
+        foreach (var score in games)
+        {
+            sum += score;
+            states.Add((await Api.MissionAsync(p, "W_2021_000", score)).Ok().Str("achstts"));
+            Assert.Equal(sum.ToString(), Api.Mission((await Api.MissionListAsync(p)).Ok(), "W_2021_000").GetProperty("achlv1").GetString());
+        }
+        // 5050 completes it, a game below zero drops it back under the target, the next game completes it again.
+        Assert.Equal(["0", "0", "0", "1", "0", "1"], states);
+        // The reward is paid at the first completion of the week only.
+        Assert.Equal(reward + 1, await Api.QtyAsync(p, "11_0000300"));
+    }
+
+    [ProviderFact]
+    public async Task Every_report_the_game_sends_after_a_game_below_zero_is_accepted()
+    {
+        var p = await Api.BootAsync();
+        (await Api.UpdPlayerAsync(p, bstscr: 120)).Ok();
+        const int score = -45;
+        // In the order the end of a game sends them.
+        var replies = new List<(string what, Reply reply)>
+        {
+            ("upd_score", await Api.ScoreAsync(p, score)),
+            ("bstscr", await Api.UpdPlayerAsync(p, bstscr: score)),
+            ("plycnt", await Api.UpdPlayerAsync(p, plycnt: 1)),
+            ("D_2021_000", await Api.MissionAsync(p, "D_2021_000", 1)),
+            ("W_2021_000", await Api.MissionAsync(p, "W_2021_000", score)),
+        };
+        Assert.All(replies, r => Assert.True(r.reply.Status == HttpStatusCode.OK, $"{r.what}: {r.reply.Code} {r.reply.Text}"));
+        var player = (await Api.GetPlayerAsync(p)).Ok();
+        Assert.Equal((120L, 1L), (player.Num("bstscr"), player.Num("plycnt")));
+        var list = (await Api.MissionListAsync(p)).Ok();
+        Assert.Equal("-45", Api.Mission(list, "W_2021_000").GetProperty("achlv1").GetString());
+        Assert.Equal("1", Api.Mission(list, "D_2021_000").GetProperty("achlv1").GetString());
     }
 }
 

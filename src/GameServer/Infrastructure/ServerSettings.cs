@@ -116,6 +116,8 @@ public sealed class MissionDefinition
     public long Target { get; set; } = 1;
     /// <summary>When set, progress counts only for a player who held this place in last week's ranking.</summary>
     public int LastWeekPlace { get; set; }
+    /// <summary>Progress adds up game scores, which can be below zero; every other mission only counts up.</summary>
+    public bool SumsScores { get; set; }
     public List<MissionReward> Rewards { get; set; } = new();
 }
 

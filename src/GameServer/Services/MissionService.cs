@@ -83,7 +83,8 @@ public sealed class MissionService(Database db, GameClock clock, ServerSettings 
     public async Task<MissionState> AdvanceAsync(long playerId, string missionId, long[] increments, CancellationToken ct)
     {
         var def = Find(missionId);
-        if (increments.Any(x => x < 0)) throw ApiException.BadRequest("Mission progress only grows.");
+        // A game can end below zero and lowers a sum of scores; counts of plays or logins never go back.
+        if (!def.SumsScores && increments.Any(x => x < 0)) throw ApiException.BadRequest("This mission's progress only grows.");
         if (def.LastWeekPlace > 0 && await ranking.LastWeekPlaceAsync(playerId, ct) != def.LastWeekPlace)
             return await GetAsync(playerId, missionId, ct); // only last week's holder of that place may advance it
 
