@@ -41,6 +41,9 @@ public class LoadScene : Behaviour
     public void VerChack()
     {
         var gm = GameMngr.GMngr;
+        // A boot that failed goes no further: on what it could not read it would greet the player as new.
+        // The failure message's OK starts it again.
+        if (gm.FailureShown) return;
         switch (gm.verChkstr)
         {
             case "9":

@@ -10,7 +10,12 @@ public partial class GameMngr
 
     // Whether the last request on each slot ended without an error; a failed or timed-out slot is never read.
     private readonly bool[] slotFailed = new bool[50];
+    // The path of the last request on each slot, for the log line of a reply that cannot be read.
+    private readonly string[] slotPath = new string[50];
     private GameObject? failureDialog;
+
+    /// <summary>True while the communication failure message is up: its OK is the one way on.</summary>
+    public bool FailureShown => failureDialog;
 
     private static readonly Regex SecretFields = new("\"(pswrd|scsnkey)\"\\s*:\\s*\"(?:[^\"\\\\]|\\\\.)*\"", RegexOptions.CultureInvariant);
 
@@ -23,7 +28,11 @@ public partial class GameMngr
         Debug.Log("API:" + apiName + " reqPara:" + MaskSecrets(reqPara));
         addTime = 0;
         apiErroCd = "";
-        if ((uint)ApiNum < (uint)slotFailed.Length) slotFailed[ApiNum] = false;
+        if ((uint)ApiNum < (uint)slotFailed.Length)
+        {
+            slotFailed[ApiNum] = false;
+            slotPath[ApiNum] = apiName;
+        }
 
         var request = new WebRequest(ApiAddress(apiName), reqMethod)
         {
@@ -51,10 +60,15 @@ public partial class GameMngr
         {
             if ((uint)ApiNum < (uint)slotFailed.Length) slotFailed[ApiNum] = true;
             Debug.Log((request.error ?? "Request failed") + " [" + ApiNum + "]" + apiName);
-            // Requests of one chain fail together when the server is away: one message is enough.
-            if (!failureDialog) failureDialog = showDialog("OkOnly", CmnVal.CommentComErr, "shutdown");
+            ShowFailure();
         }
         request.Dispose();
+    }
+
+    private void ShowFailure()
+    {
+        // Requests of one chain fail together when the server is away: one message is enough.
+        if (!failureDialog) failureDialog = showDialog("OkOnly", CmnVal.CommentComErr, "shutdown");
     }
 
     private static string ApiAddress(string apiName)
@@ -64,17 +78,21 @@ public partial class GameMngr
     }
 
     /// <summary>
-    /// The reply of a slot as a record, or null when the last request on it failed, timed out or the text is
-    /// not such a record (the failure dialog is then already open).
+    /// The reply of a slot as a record, or null when the last request on it failed or timed out, or when the
+    /// text is not such a record. A reply that cannot be read is a failed request, whatever its status said
+    /// (an error page of a proxy, a cut-off body): the failure dialog is open in every case of null.
     /// </summary>
     public T? ReadReply<T>(int slot) where T : class
     {
         if (!string.IsNullOrEmpty(apiErroCd)) return null;
         if ((uint)slot >= (uint)apiResponse.Length || slotFailed[slot]) return null;
         var record = JsonUtility.FromJson<T>(apiResponse[slot]);
-        // The body may hold a token or a key, so only the slot goes to the log.
-        if (record is null) Debug.LogWarning("Unreadable reply [" + slot + "]");
-        return record;
+        if (record is not null) return record;
+        slotFailed[slot] = true;
+        // The body may hold a token or a key, so only the slot and the path go to the log.
+        Debug.LogWarning("Unreadable reply [" + slot + "]" + slotPath[slot]);
+        ShowFailure();
+        return null;
     }
 
     /// <summary>The request body as it may be written to the log: the API password and succession keys left out.</summary>

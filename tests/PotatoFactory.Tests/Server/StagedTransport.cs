@@ -40,6 +40,12 @@ public sealed class StagedTransport : DelegatingHandler
 
     public void Reply(string path, string body) => Fail(path, HttpStatusCode.OK, body);
 
+    /// <summary>Requests on this path reach the server again.</summary>
+    public void Heal(string path)
+    {
+        lock (faults) faults.Remove(path);
+    }
+
     /// <summary>Requests on this path never get an answer (until they are aborted).</summary>
     public void Hang(string path)
     {

@@ -104,6 +104,53 @@ public class TransportTests : IClassFixture<ServerFixture>
         Assert.DoesNotContain(s.Host.LogLines, l => l.Contains("Exception", StringComparison.Ordinal));
     }
 
+    // Every endpoint whose reply the game reads, by the API call that reaches it (negative: stamina, which no
+    // API call reaches); the body a proxy or a cut connection might hand over with status 200.
+    [Theory]
+    [InlineData(1, "account/check_version", 1, "<html><body>Service Unavailable</body></html>")]
+    [InlineData(10, "account/check_account", 2, "{\"plyrid\":\"12")]
+    [InlineData(10, "account/get_access_token", 3, "<html>gateway</html>")]
+    [InlineData(2, "account/get_player", 4, "{\"appid\":\"20211002\",\"plyrid\":\"1\",\"ncknm\":\"")]
+    [InlineData(13, "account/pre_datasuccession", 7, "<!DOCTYPE html>")]
+    [InlineData(14, "account/exe_datasuccession", 8, "{\"result\":")]
+    [InlineData(20, "item/get_itemdisplist", 10, "<html></html>")]
+    [InlineData(21, "item/get_itemlist", 11, "{\"itmlst\":[{\"itmid\":\"10_0000100\",")]
+    [InlineData(22, "item/grant_useitem", 12, "OK")]
+    [InlineData(23, "item/get_messageboxlist", 13, "[]")]
+    [InlineData(16, "mission/get_missionlist", 15, "{\"mssnlst\":[{\"mssnid\":\"login0000\"")]
+    [InlineData(19, "mission/get_missionachieve", 18, "null")]
+    [InlineData(-1, "stamina/get_staminatable", 19, "<html>stamina</html>")]
+    [InlineData(-2, "stamina/get_staminasend", 20, "{\"staqty\":")]
+    [InlineData(25, "ranking/get_ranking", 23, "<html>ranking</html>")]
+    [InlineData(26, "ranking/get_ranking", 24, "{\"ranking\":[")]
+    [InlineData(1, "ranking/get_ranking", 49, "<html>last week</html>")]
+    [InlineData(1, "common/get_gameday", 48, "<html>day</html>")]
+    public void A_reply_with_status_200_that_is_not_its_record_is_a_failure_whose_ok_restarts(int call, string path, int slot, string body)
+    {
+        using var staged = StagedTransport.Install();
+        using var s = Calls.LoggedIn(server.ApiBase, "transport-garbled-" + slot);
+        staged.Transport.Reply(path, body);
+        Assert.Null(Calls.OpenDialog());
+        if (call > 0) Calls.Run(s, call);
+        else
+        {
+            var gm = GameMngr.GMngr;
+            var stamina = PotatoFactory.Progression.StmMngr.stm;
+            var task = gm.StartCoroutine(call == -1 ? stamina.GetStaminaList(gm) : stamina.GetStaminaSend(gm));
+            Assert.True(s.Host.RunUntil(() => task.IsDone, 1000));
+        }
+        Assert.Equal(CmnVal.CommentComErr, Calls.DialogText());
+        Assert.Single(s.Host.World.AllObjects(), o => o.name == "Dialog");
+        Assert.Contains("Unreadable reply [" + slot + "]" + path, s.Host.LogLines);
+        // The body may carry a key or a token: it stays out of the log.
+        if (body.Length >= 8) Assert.DoesNotContain(s.Host.LogLines, l => l.Contains(body, StringComparison.Ordinal));
+        Assert.DoesNotContain(s.Host.LogLines, l => l.Contains("Exception", StringComparison.Ordinal));
+        var ok = Calls.OpenDialog()!.GetComponentsInChildren<Engine.Transform>(true).First(t => t.name == "Btn_Ok");
+        s.Host.Click(ok.gameObject);
+        s.Host.RunFrames(2);
+        Assert.Equal("Splash", s.Host.ActiveScene);
+    }
+
     [Fact]
     public void A_request_that_is_already_answered_stores_its_reply_without_waiting_a_frame()
     {
