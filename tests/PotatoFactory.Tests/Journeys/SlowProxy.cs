@@ -64,7 +64,9 @@ internal sealed class SlowProxy : IDisposable
         {
             string raw = ctx.Request.RawUrl ?? "/";
             string asked = raw.StartsWith("/api/", StringComparison.Ordinal) ? raw["/api/".Length..] : raw;
-            if (asked.Length > 0 && Interlocked.CompareExchange(ref failing, "", asked) == asked)
+            // The exchange compares references: swap out the very string that is set, so that only one request fails.
+            string armed = Volatile.Read(ref failing);
+            if (asked.Length > 0 && armed == asked && ReferenceEquals(Interlocked.CompareExchange(ref failing, "", armed), armed))
             {
                 ctx.Response.StatusCode = 500;
                 ctx.Response.Close();
