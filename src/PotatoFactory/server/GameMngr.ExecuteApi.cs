@@ -80,7 +80,7 @@ public partial class GameMngr
     /// <summary>
     /// The reply of a slot as a record, or null when the last request on it failed or timed out, or when the
     /// text is not such a record. A reply that cannot be read is a failed request, whatever its status said
-    /// (an error page of a proxy, a cut-off body): the failure dialog is open in every case of null.
+    /// (an error page of a proxy, a cut-off body): it opens the failure dialog as the transport does for its failures.
     /// </summary>
     public T? ReadReply<T>(int slot) where T : class
     {
