@@ -69,10 +69,16 @@ public static class ServerApp
         services.AddSingleton<InquiryService>();
         services.AddHostedService(sp => sp.GetRequiredService<InquiryService>());
         services.AddSingleton<ServerMetrics>();
+        services.AddSingleton<TokenRequestLimiter>();
+        services.AddSingleton<AdminKeyThrottle>();
+        CredentialRateLimit.AddTo(services, settings.RateLimit);
+        var forwarded = ForwardedAddresses.Options(settings.Network);
         services.AddOpenApi();
 
         configure?.Invoke(builder);
         var app = builder.Build();
+        // First, so that every later step (throttles, login tickets, logs) sees the caller's own address.
+        app.UseForwardedHeaders(forwarded);
         app.UseMiddleware<RequestPipeline>();
         app.UseRouting();
         app.Use((http, next) =>
@@ -80,6 +86,7 @@ public static class ServerApp
             RequestPipeline.RememberRoute(http);
             return next(http);
         });
+        app.UseRateLimiter();
         app.MapOpenApi("/openapi/{documentName}.json");
         AccountEndpoints.Map(app);
         ItemEndpoints.Map(app);

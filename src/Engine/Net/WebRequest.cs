@@ -46,6 +46,12 @@ public sealed class WebRequest : IWait, IDisposable
 
     public void SetRequestHeader(string name, string value) => headers[name] = value;
 
+    private Dictionary<string, string>? responseHeaders;
+
+    /// <summary>A header of the reply (names in any case), or null when the reply had none or has not come.</summary>
+    public string? GetResponseHeader(string name) =>
+        responseHeaders is not null && responseHeaders.TryGetValue(name, out var v) ? v : null;
+
     public bool KeepWaiting => !isDone;
 
     /// <summary>Starts sending. Returns itself so a frame task can yield on it.</summary>
@@ -83,7 +89,14 @@ public sealed class WebRequest : IWait, IDisposable
                 var bytes = await resp.Content.ReadAsByteArrayAsync(token).ConfigureAwait(false);
                 var s = Encoding.UTF8.GetString(bytes);
                 int code = (int)resp.StatusCode;
-                MainThread.Post(() => Complete(code, s, resp.IsSuccessStatusCode ? null : $"HTTP/1.1 {code} {resp.ReasonPhrase}", network: false));
+                var replyHeaders = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+                foreach (var (k, v) in resp.Headers) replyHeaders[k] = string.Join(", ", v);
+                foreach (var (k, v) in resp.Content.Headers) replyHeaders[k] = string.Join(", ", v);
+                MainThread.Post(() =>
+                {
+                    responseHeaders = replyHeaders;
+                    Complete(code, s, resp.IsSuccessStatusCode ? null : $"HTTP/1.1 {code} {resp.ReasonPhrase}", network: false);
+                });
             }
             catch (OperationCanceledException) { MainThread.Post(() => Complete(0, "", "Request aborted", network: true)); }
             catch (Exception e) { MainThread.Post(() => Complete(0, "", e.Message, network: true)); }

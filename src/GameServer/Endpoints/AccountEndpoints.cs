@@ -8,6 +8,12 @@ public static class AccountEndpoints
 {
     public const int MaxDeviceIdLength = 200;
 
+    /// <summary>Reply header of check_account with the login ticket's secret; our client sends it back with get_access_token.</summary>
+    public const string LoginTicketHeader = "X-Login-Ticket";
+
+    /// <summary>Request header of check_account ("1"): the caller will return the ticket, so demand it.</summary>
+    public const string LoginBindingHeader = "X-Login-Binding";
+
     public static void Map(IEndpointRouteBuilder app)
     {
         app.MapApi<CheckVersionReq>("POST", "account/check_version", Access.Credentials, call =>
@@ -19,32 +25,37 @@ public static class AccountEndpoints
                 w.WriteString("result", result);
                 w.WriteString("cmdspflg", game.AdsDisplay);
             }));
-        });
+        }).RequireRateLimiting(CredentialRateLimit.Policy);
 
         app.MapApi<CheckAccountReq>("POST", "account/check_account", Access.Credentials, async call =>
         {
             var device = call.Req.plytermid;
             if (device.Trim().Length == 0) throw ApiException.BadRequest("plytermid is empty.");
             if (device.Length > MaxDeviceIdLength) throw ApiException.BadRequest("plytermid is too long.");
-            var id = await call.Get<AccountService>().FindOrCreateAsync(device, call.Ct);
+            var bound = call.Http.Request.Headers[LoginBindingHeader].ToString() == "1";
+            var ticket = await call.Get<AccountService>().FindOrCreateAsync(device, ClientAddress.Of(call.Http), bound, call.Ct);
+            // A client that does not know the header simply ignores it; the address binding still holds.
+            call.Http.Response.Headers[LoginTicketHeader] = ticket.Secret;
             return new JsonReply(w =>
             {
-                w.WriteString("plyrid", id.ToString());
+                w.WriteString("plyrid", ticket.PlayerId.ToString());
                 w.WriteString("stpflg", "0");
             });
-        });
+        }).RequireRateLimiting(CredentialRateLimit.Policy);
 
         app.MapApi<GetAccessTokenReq>("POST", "account/get_access_token", Access.Credentials, async call =>
         {
-            if (!long.TryParse(call.Req.plyrid, out var id)) throw ApiException.NotFound("Unknown player.");
-            var token = await call.Get<AccountService>().LoginAsync(id, call.Ct)
+            if (!PlayerIds.TryParse(call.Req.plyrid, out var id)) throw ApiException.NotFound("Unknown player.");
+            var secret = call.Http.Request.Headers[LoginTicketHeader].ToString();
+            if (secret.Length == 0) call.Get<TokenRequestLimiter>().Take(id, call.Http);
+            var token = await call.Get<AccountService>().LoginAsync(id, ClientAddress.Of(call.Http), secret, call.Ct)
                         ?? throw ApiException.NotFound("Unknown player, or no account check from its device just before.");
             return new JsonReply(w =>
             {
                 w.WriteString("accesstoken", token);
                 w.WriteString("tokentype", "Bearer");
             });
-        });
+        }).RequireRateLimiting(CredentialRateLimit.Policy);
 
         app.MapApi<GetGameDayReq>("POST", "common/get_gameday", Access.Token, call =>
         {
@@ -90,9 +101,9 @@ public static class AccountEndpoints
             if (r.plytermid.Trim().Length == 0) throw ApiException.BadRequest("plytermid is empty.");
             if (r.plytermid.Length > MaxDeviceIdLength) throw ApiException.BadRequest("plytermid is too long.");
             var ok = r.plyrid.Length <= 32 && r.scsnkey.Length <= 64
-                     && await call.Get<SuccessionService>().TakeOverAsync(r.plyrid, r.scsnkey, r.plytermid, call.Ct);
+                     && await call.Get<SuccessionService>().TakeOverAsync(r.plyrid, r.scsnkey, r.plytermid, ClientAddress.Of(call.Http), call.Ct);
             return new JsonReply(w => w.WriteNumber("result", ok ? 0 : 1));
-        });
+        }).RequireRateLimiting(CredentialRateLimit.Policy);
     }
 
     private static bool IsOutdated(string appver, string min) =>

@@ -14,10 +14,19 @@ public static class AdminEndpoints
     {
         var admin = app.MapGroup("/admin").AddEndpointFilter(async (ctx, next) =>
         {
-            var key = ctx.HttpContext.RequestServices.GetRequiredService<ServerSettings>().Admin.Key;
-            var given = ctx.HttpContext.Request.Headers[KeyHeader].ToString();
-            if (key.Length == 0 || !TokenService.SameSecret(given, key))
+            var http = ctx.HttpContext;
+            var key = http.RequestServices.GetRequiredService<ServerSettings>().Admin.Key;
+            if (key.Length == 0) throw ApiException.Unauthorized("Admin routes need the admin key.");
+            var throttle = http.RequestServices.GetRequiredService<AdminKeyThrottle>();
+            var address = ClientAddress.Of(http);
+            if (!throttle.TryBegin(address, out var wait))
+            {
+                CredentialRateLimit.SetRetryAfter(http, wait);
+                throw ApiException.TooManyRequests("Too many wrong admin keys from this address; try again later.");
+            }
+            if (!TokenService.SameSecret(http.Request.Headers[KeyHeader].ToString(), key))
                 throw ApiException.Unauthorized("Admin routes need the admin key.");
+            throttle.Succeeded(address);
             return await next(ctx);
         });
 

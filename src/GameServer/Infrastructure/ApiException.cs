@@ -11,4 +11,5 @@ public sealed class ApiException(int status, string code, string message) : Exce
     public static ApiException Forbidden(string message) => new(403, "forbidden", message);
     public static ApiException NotFound(string message) => new(404, "not_found", message);
     public static ApiException TooLarge(string message) => new(413, "payload_too_large", message);
+    public static ApiException TooManyRequests(string message) => new(429, "too_many_requests", message);
 }

@@ -49,6 +49,7 @@ public sealed class RequestPipeline(RequestDelegate next, ServerMetrics metrics,
                 405 => ("method_not_allowed", "This path does not take this method."),
                 413 => ("payload_too_large", "The body is too large."),
                 415 => ("unsupported_media_type", "The body must be application/json."),
+                429 => ("too_many_requests", "Too many requests; try again later."),
                 _ => ("error", "The request failed."),
             };
             await JsonReply.WriteErrorAsync(http, status, code, message);
@@ -72,7 +73,10 @@ public sealed class RequestPipeline(RequestDelegate next, ServerMetrics metrics,
     private static async Task FailAsync(HttpContext http, int status, string code, string message)
     {
         if (http.Response.HasStarted) return;
+        // A throttle that refused the request has said when to come back; that survives the clearing.
+        var retryAfter = http.Response.Headers.RetryAfter;
         http.Response.Clear();
+        if (status == 429 && retryAfter.Count > 0) http.Response.Headers.RetryAfter = retryAfter;
         await JsonReply.WriteErrorAsync(http, status, code, message);
     }
 }

@@ -11,6 +11,8 @@ public sealed class ServerSettings
     public RankingSettings Ranking { get; set; } = new();
     public AdminSettings Admin { get; set; } = new();
     public SmtpSettings Smtp { get; set; } = new();
+    public NetworkSettings Network { get; set; } = new();
+    public RateLimitSettings RateLimit { get; set; } = new();
     public List<StaminaRule> Stamina { get; set; } = new();
     public List<MissionDefinition> Missions { get; set; } = new();
 }
@@ -40,14 +42,19 @@ public sealed class AuthSettings
     public int TokenLifetimeMinutes { get; set; } = 1440;
     /// <summary>How long a verified token may be trusted without asking the database again.</summary>
     public int TokenCacheSeconds { get; set; } = 30;
-    /// <summary>How long after a device's account check its player may fetch one token.</summary>
-    public int LoginTicketMinutes { get; set; } = 10;
+    /// <summary>How long after a device's account check its player may fetch one token (a boot needs seconds).</summary>
+    public int LoginTicketSeconds { get; set; } = 60;
+    /// <summary>Token requests per player id that do not return a login ticket: burst, then this many a minute.</summary>
+    public int UnboundTokenRequestsPerPlayerPerMinute { get; set; } = 10;
 }
 
 public sealed class SuccessionSettings
 {
     public int KeyLifetimeHours { get; set; } = 168;
+    /// <summary>Takeover attempts per source (device id, address) in one window.</summary>
     public int MaxFailures { get; set; } = 5;
+    /// <summary>Takeover attempts per player in one window, from all sources together.</summary>
+    public int MaxFailuresPerPlayer { get; set; } = 20;
     public int FailureWindowMinutes { get; set; } = 15;
 }
 
@@ -81,6 +88,25 @@ public sealed class RankingSettings
 public sealed class AdminSettings
 {
     public string Key { get; set; } = "";
+    /// <summary>Wrong admin keys per address in one window, after which even the right key waits.</summary>
+    public int MaxFailures { get; set; } = 10;
+    public int FailureWindowMinutes { get; set; } = 15;
+}
+
+public sealed class NetworkSettings
+{
+    /// <summary>Addresses of reverse proxies whose X-Forwarded-For is believed; from anyone else it is ignored.</summary>
+    public List<string> KnownProxies { get; set; } = new();
+    /// <summary>Networks of such proxies in CIDR form (e.g. 10.0.0.0/8).</summary>
+    public List<string> KnownNetworks { get; set; } = new();
+}
+
+public sealed class RateLimitSettings
+{
+    /// <summary>Requests to the four credential paths per address: burst size.</summary>
+    public int CredentialBurst { get; set; } = 30;
+    /// <summary>Requests to the four credential paths per address: sustained rate.</summary>
+    public int CredentialPerMinute { get; set; } = 30;
 }
 
 public sealed class SmtpSettings

@@ -11,22 +11,32 @@ public sealed class AccountService(Database db, GameClock clock, ServerSettings 
     public const int MaxNicknameLength = 20;
     public const int MaxLoginSecondsPerReport = 7 * 24 * 3600;
 
+    /// <summary>A login ticket: what check_account hands its caller to present with get_access_token.</summary>
+    public sealed record LoginTicket(long PlayerId, string Secret);
+
     /// <summary>
     /// The player of a device; a device seen for the first time gets a new account. The check also opens
-    /// a short login ticket: only a player whose device has just been checked can fetch a token, so a
-    /// player id alone (it shows in the ranking) never opens an account.
+    /// a short login ticket bound to the caller's address and to a random secret sent back to the caller:
+    /// only the party that proved the device can fetch a token, so a player id alone (it shows in the
+    /// ranking) never opens an account. <paramref name="bound"/>: the caller promised to return the secret,
+    /// so a token request without it is refused even from the same address.
     /// </summary>
-    public Task<long> FindOrCreateAsync(string deviceId, CancellationToken ct) =>
-        db.WriteAsync(async s =>
+    public Task<LoginTicket> FindOrCreateAsync(string deviceId, string address, bool bound, CancellationToken ct)
+    {
+        var secret = TokenService.NewToken();
+        var hash = TokenService.Hash(secret);
+        return db.WriteAsync(async s =>
         {
-            var until = clock.NowMs + settings.Auth.LoginTicketMinutes * 60_000L;
-            var known = await s.LongAsync("UPDATE players SET login_ticket_until = @u WHERE device_id = @d RETURNING plyrid",
-                ("u", until), ("d", deviceId));
-            if (known is { } id) return id;
+            var until = clock.NowMs + settings.Auth.LoginTicketSeconds * 1000L;
+            (string, object?)[] ticket = [("u", until), ("a", address), ("h", hash), ("b", bound ? 1L : 0L)];
+            const string open = "login_ticket_until = @u, login_ticket_address = @a, login_ticket_hash = @h, login_ticket_bound = @b";
+            var known = await s.LongAsync($"UPDATE players SET {open} WHERE device_id = @d RETURNING plyrid", [.. ticket, ("d", deviceId)]);
+            if (known is { } id) return new LoginTicket(id, secret);
             var created = await CreatePlayerAsync(s, deviceId);
-            await s.ExecAsync("UPDATE players SET login_ticket_until = @u WHERE plyrid = @p", ("u", until), ("p", created));
-            return created;
+            await s.ExecAsync($"UPDATE players SET {open} WHERE plyrid = @p", [.. ticket, ("p", created)]);
+            return new LoginTicket(created, secret);
         }, ct);
+    }
 
     internal async Task<long> CreatePlayerAsync(DbSession s, string? deviceId)
     {
@@ -64,16 +74,22 @@ public sealed class AccountService(Database db, GameClock clock, ServerSettings 
 
     /// <summary>
     /// Uses the login ticket of the device's account check, records the login and issues a token; null when
-    /// the player does not exist or has no open ticket (the two look the same from outside).
+    /// the player does not exist or has no open ticket for this caller (the cases look the same from outside).
+    /// A request from another address, or with a secret that is not the ticket's, leaves the ticket open
+    /// for its owner.
     /// </summary>
-    public Task<string?> LoginAsync(long playerId, CancellationToken ct) =>
-        db.WriteAsync(async s =>
+    public Task<string?> LoginAsync(long playerId, string address, string secret, CancellationToken ct)
+    {
+        var hash = secret.Length is > 0 and <= 200 ? TokenService.Hash(secret) : secret.Length == 0 ? "" : "-";
+        return db.WriteAsync(async s =>
         {
             var today = GameClock.Day(clock.Today);
             var prev = await s.FirstAsync(
-                "UPDATE players SET login_ticket_until = NULL WHERE plyrid = @p AND login_ticket_until >= @now " +
+                "UPDATE players SET login_ticket_until = NULL, login_ticket_hash = NULL " +
+                "WHERE plyrid = @p AND login_ticket_until >= @now AND login_ticket_address = @a " +
+                "AND ((@h <> '' AND login_ticket_hash = @h) OR (@h = '' AND login_ticket_bound = 0)) " +
                 "RETURNING last_login_at, last_login_day",
-                r => new { At = r.LN(0), Day = r.S(1) }, ("p", playerId), ("now", clock.NowMs));
+                r => new { At = r.LN(0), Day = r.S(1) }, ("p", playerId), ("now", clock.NowMs), ("a", address), ("h", hash));
             if (prev is null) return null;
             // The first login of a game day shows the previous login, later ones of the same day show today's.
             var shown = prev.At;
@@ -83,6 +99,7 @@ public sealed class AccountService(Database db, GameClock clock, ServerSettings 
                 ("today", today), ("now", clock.NowMs), ("p", playerId));
             return await tokens.IssueAsync(s, playerId, shown);
         }, ct);
+    }
 
     public sealed record PlayerRecord(
         long PlayerId, string Nickname, long? ShownLoginAt, long RegisteredAt, string SuccessionKey,

@@ -8,18 +8,28 @@ namespace GameServer.Services;
 public sealed record RankRow(long Place, long PlayerId, string Nickname, long Best, long BestAt);
 
 /// <summary>
-/// The weekly score ranking "W_ZubRank". The database holds each player's best of each week; places come
-/// from an in-memory board per week, rebuilt from the database on first use and updated by every score
-/// written here (and, on PostgreSQL, by a periodic pull of other instances' writes).
+/// The weekly score ranking "W_ZubRank". The database holds each player's best of each week. Places of
+/// the current and the last week come from an in-memory board per week, built from the database on first
+/// use and updated by every score written here (and, on PostgreSQL, by a periodic pull of other instances'
+/// writes). Older weeks no longer change: their places are computed once into the database and then read
+/// by key, so asking for many past weeks costs neither a board build nor memory.
 /// </summary>
 public sealed class RankingService(Database db, GameClock clock, ServerSettings settings, ILogger<RankingService> log)
 {
     public const string RankingId = "W_ZubRank";
     public const int MaxTopRows = 100;
-    private const int MaxBoards = 8;
+    private const int MaxBoards = 2;
     private const long SyncOverlapMs = 60_000;
 
     private readonly ConcurrentDictionary<long, Lazy<Task<WeekBoard>>> _boards = new();
+    private readonly ConcurrentDictionary<long, Lazy<Task>> _placing = new();
+    private int _boardLoads;
+
+    /// <summary>How many week boards were built from the database so far.</summary>
+    internal int BoardLoads => Volatile.Read(ref _boardLoads);
+
+    /// <summary>How many week boards are held in memory now.</summary>
+    internal int BoardsHeld => _boards.Count;
 
     /// <summary>The week (its Monday as yyyyMMdd) that contains the day; the current week for an empty text.</summary>
     public long WeekOf(string yyyymmdd)
@@ -45,7 +55,7 @@ public sealed class RankingService(Database db, GameClock clock, ServerSettings 
         var board = await BoardAsync(week, ct);
         var improved = await db.WriteAsync(async s => await s.LongAsync(
             "INSERT INTO week_scores (week, plyrid, best, best_at) VALUES (@w, @p, @s, @now) " +
-            "ON CONFLICT (week, plyrid) DO UPDATE SET best = excluded.best, best_at = excluded.best_at " +
+            "ON CONFLICT (week, plyrid) DO UPDATE SET best = excluded.best, best_at = excluded.best_at, final_place = NULL " +
             "WHERE week_scores.best < excluded.best RETURNING best",
             ("w", week), ("p", playerId), ("s", score), ("now", clock.NowMs)) is not null, ct);
         if (improved) board.Apply(playerId, score);
@@ -73,6 +83,7 @@ public sealed class RankingService(Database db, GameClock clock, ServerSettings 
     /// <summary>The player's own row of a week, or null when the player has no score that week.</summary>
     public async Task<RankRow?> OwnAsync(long week, long playerId, CancellationToken ct)
     {
+        if (week != clock.CurrentWeek && week != LastWeek) return await StoredOwnAsync(week, playerId, ct);
         var board = await BoardAsync(week, ct);
         await SyncAsync(week, board, ct);
         var row = await db.ReadAsync(s => s.FirstAsync(
@@ -81,6 +92,41 @@ public sealed class RankingService(Database db, GameClock clock, ServerSettings 
         if (row is null) return null;
         board.Apply(playerId, row.Best);
         return new RankRow(board.PlaceOf(row.Best), playerId, row.Name, row.Best, row.At);
+    }
+
+    private async Task<RankRow?> StoredOwnAsync(long week, long playerId, CancellationToken ct)
+    {
+        for (var attempt = 0; ; attempt++)
+        {
+            var row = await db.ReadAsync(s => s.FirstAsync(
+                "SELECT w.best, w.best_at, p.ncknm, w.final_place, " +
+                "EXISTS (SELECT 1 FROM week_scores u WHERE u.week = @w AND u.final_place IS NULL) " +
+                "FROM week_scores w JOIN players p ON p.plyrid = w.plyrid WHERE w.week = @w AND w.plyrid = @p",
+                r => new { Best = r.L(0), At = r.L(1), Name = r.S(2), Place = r.LN(3), Unplaced = r.L(4) != 0 },
+                ("w", week), ("p", playerId)), ct);
+            if (row is null) return null;
+            if (row.Place is { } place && !row.Unplaced) return new RankRow(place, playerId, row.Name, row.Best, row.At);
+            if (attempt > 0) throw new InvalidOperationException($"The places of week {week} could not be stored.");
+            await PlaceWeekAsync(week, ct);
+        }
+    }
+
+    /// <summary>Stores every place of a week in one statement; concurrent askers of one week share the work.</summary>
+    private async Task PlaceWeekAsync(long week, CancellationToken ct)
+    {
+        var lazy = _placing.GetOrAdd(week, w => new Lazy<Task>(() => db.WriteAsync(s => s.ExecAsync(
+            "UPDATE week_scores SET final_place = r.place FROM " +
+            "(SELECT plyrid, RANK() OVER (ORDER BY best DESC) AS place FROM week_scores WHERE week = @w) AS r " +
+            "WHERE week_scores.week = @w AND week_scores.plyrid = r.plyrid", ("w", w)))));
+        try
+        {
+            await lazy.Value.WaitAsync(ct);
+            log.LogInformation("Ranking week {Week}: places stored", week);
+        }
+        finally
+        {
+            if (lazy.Value.IsCompleted) _placing.TryRemove(new KeyValuePair<long, Lazy<Task>>(week, lazy));
+        }
     }
 
     /// <summary>The player's place in last week's ranking, 0 when the player has no score there.</summary>
@@ -120,6 +166,7 @@ public sealed class RankingService(Database db, GameClock clock, ServerSettings 
 
     private async Task<WeekBoard> LoadAsync(long week)
     {
+        Interlocked.Increment(ref _boardLoads);
         var board = new WeekBoard { LastSyncMs = clock.NowMs };
         var started = Environment.TickCount64;
         await db.ReadAsync(s => s.ForEachAsync("SELECT plyrid, best FROM week_scores WHERE week = @w",

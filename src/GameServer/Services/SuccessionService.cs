@@ -34,48 +34,55 @@ public sealed class SuccessionService(Database db, GameClock clock, ServerSettin
     public Task WithdrawAsync(long playerId, CancellationToken ct) =>
         db.WriteAsync(s => s.ExecAsync("UPDATE players SET scsn_key = NULL, scsn_expires_at = NULL WHERE plyrid = @p", ("p", playerId)), ct);
 
-    /// <summary>Binds the player to the new device when the key matches; false otherwise (throttled).</summary>
-    public Task<bool> TakeOverAsync(string playerIdText, string key, string deviceId, CancellationToken ct) =>
-        db.WriteAsync(async s =>
+    /// <summary>
+    /// Binds the player to the new device when the key matches; false otherwise. Every attempt counts
+    /// against its sources (the address and the device id) and against the player it names; a source or
+    /// a player over its limit gets false without a look at the key. A stranger's guesses use up the
+    /// stranger's sources, so the owner coming from elsewhere still gets in unless many sources guessed.
+    /// </summary>
+    public async Task<bool> TakeOverAsync(string playerIdText, string key, string deviceId, string address, CancellationToken ct)
+    {
+        var ok = await db.WriteAsync(async s =>
         {
             var now = clock.NowMs;
-            var since = now - settings.Succession.FailureWindowMinutes * 60_000L;
-            var subjects = new[] { "p:" + playerIdText.Trim(), "d:" + deviceId };
-            var failures = await s.LongAsync(
-                "SELECT COUNT(*) FROM succession_failures WHERE subject IN (@a, @b) AND failed_at > @since GROUP BY subject ORDER BY COUNT(*) DESC LIMIT 1",
-                ("a", subjects[0]), ("b", subjects[1]), ("since", since)) ?? 0;
-            if (failures >= settings.Succession.MaxFailures)
-            {
-                log.LogWarning("Succession attempt refused: too many failures");
-                return false;
-            }
+            var window = settings.Succession.FailureWindowMinutes * 60_000L;
+            // Always in this order, so that concurrent attempts take the counter rows' locks without deadlock.
+            foreach (var source in new[] { "succession:a:" + address, "succession:d:" + deviceId })
+                if (await ThrottleCounters.HitAsync(s, source, now, window) > settings.Succession.MaxFailures)
+                    return Refused("source");
+            if (!PlayerIds.TryParse(playerIdText, out var playerId)) return false;
+            if (await ThrottleCounters.HitAsync(s, "succession:p:" + playerId, now, window) > settings.Succession.MaxFailuresPerPlayer)
+                return Refused("player");
 
-            var ok = false;
-            if (long.TryParse(playerIdText.Trim(), out var playerId))
-            {
-                var row = await s.FirstAsync("SELECT scsn_key, scsn_expires_at FROM players WHERE plyrid = @p",
-                    r => new { Key = r.S(0), Expires = r.L(1) }, ("p", playerId));
-                ok = row is not null && row.Key.Length > 0 && row.Expires > now
-                     && TokenService.SameSecret(key.Trim().ToUpperInvariant(), row.Key);
-                // Consuming the key is the guard against two takeovers racing with the same key.
-                ok = ok && await s.ExecAsync(
-                    "UPDATE players SET scsn_key = NULL, scsn_expires_at = NULL WHERE plyrid = @p AND scsn_key = @k",
-                    ("p", playerId), ("k", row!.Key)) == 1;
-                if (ok)
-                {
-                    // A device belongs to one account: the new device's own account, if any, lets it go.
-                    await s.ExecAsync("UPDATE players SET device_id = NULL WHERE device_id = @d AND plyrid <> @p", ("d", deviceId), ("p", playerId));
-                    await s.ExecAsync("UPDATE players SET device_id = @d WHERE plyrid = @p",
-                        ("d", deviceId), ("p", playerId));
-                    await tokens.RevokeAllAsync(s, playerId);
-                }
-            }
-            if (!ok)
-            {
-                foreach (var subject in subjects)
-                    await s.ExecAsync("INSERT INTO succession_failures (subject, failed_at) VALUES (@s, @t)", ("s", subject), ("t", now));
-                await s.ExecAsync("DELETE FROM succession_failures WHERE failed_at < @old", ("old", since - 86_400_000L));
-            }
-            return ok;
+            Interlocked.Increment(ref _keysChecked);
+            var row = await s.FirstAsync("SELECT scsn_key, scsn_expires_at FROM players WHERE plyrid = @p",
+                r => new { Key = r.S(0), Expires = r.L(1) }, ("p", playerId));
+            if (row is null || row.Key.Length == 0 || row.Expires <= now || !TokenService.SameSecret(key.Trim().ToUpperInvariant(), row.Key))
+                return false;
+            // Consuming the key is the guard against two takeovers racing with the same key.
+            if (await s.ExecAsync("UPDATE players SET scsn_key = NULL, scsn_expires_at = NULL WHERE plyrid = @p AND scsn_key = @k",
+                    ("p", playerId), ("k", row.Key)) != 1)
+                return false;
+            // A device belongs to one account: the new device's own account, if any, lets it go.
+            await s.ExecAsync("UPDATE players SET device_id = NULL WHERE device_id = @d AND plyrid <> @p", ("d", deviceId), ("p", playerId));
+            await s.ExecAsync("UPDATE players SET device_id = @d WHERE plyrid = @p", ("d", deviceId), ("p", playerId));
+            await tokens.RevokeAllAsync(s, playerId);
+            return true;
         }, ct);
+        // Old counters go now and then, in their own transaction so no attempt waits on the clean-up.
+        if (Random.Shared.Next(64) == 0)
+            await db.WriteAsync(s => ThrottleCounters.PurgeAsync(s, clock.NowMs - 2 * settings.Succession.FailureWindowMinutes * 60_000L - 86_400_000L), ct);
+        return ok;
+    }
+
+    private long _keysChecked;
+
+    /// <summary>How many attempts were compared with a stored key (the others were refused by a throttle).</summary>
+    internal long KeysChecked => Interlocked.Read(ref _keysChecked);
+
+    private bool Refused(string by)
+    {
+        log.LogWarning("Succession attempt refused: too many attempts for this {Subject}", by);
+        return false;
+    }
 }

@@ -98,6 +98,20 @@ public static class Schema
             mailed BIGINT NOT NULL DEFAULT 0
         );
         """,
+        """
+        ALTER TABLE players ADD COLUMN login_ticket_address TEXT NULL;
+        ALTER TABLE players ADD COLUMN login_ticket_hash TEXT NULL;
+        ALTER TABLE players ADD COLUMN login_ticket_bound BIGINT NOT NULL DEFAULT 0;
+        CREATE TABLE throttle_counters (
+            subject TEXT PRIMARY KEY,
+            window_start BIGINT NOT NULL,
+            hits BIGINT NOT NULL
+        );
+        CREATE INDEX ix_throttle_counters_time ON throttle_counters (window_start);
+        DROP TABLE succession_failures;
+        ALTER TABLE week_scores ADD COLUMN final_place BIGINT NULL;
+        CREATE INDEX ix_week_scores_unplaced ON week_scores (week) WHERE final_place IS NULL;
+        """,
     ];
 
     public static int LatestVersion => Migrations.Length;

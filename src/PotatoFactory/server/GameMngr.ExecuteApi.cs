@@ -40,6 +40,7 @@ public partial class GameMngr
         };
         request.SetRequestHeader("Content-Type", "application/json");
         if (TokenFlg) request.SetRequestHeader("Authorization", "Bearer " + acsToken);
+        AddLoginTicket(request, apiName);
         request.SendWebRequest();
 
         bool timedOut = false;
@@ -56,6 +57,7 @@ public partial class GameMngr
         }
 
         if (!timedOut && (uint)ApiNum < (uint)apiResponse.Length) apiResponse[ApiNum] = request.text;
+        if (!timedOut && apiName == CheckAccountPath) loginTicket = request.GetResponseHeader(LoginTicketHeader) ?? "";
         if (timedOut || request.isHttpError || request.isNetworkError)
         {
             if ((uint)ApiNum < (uint)slotFailed.Length) slotFailed[ApiNum] = true;
@@ -69,6 +71,28 @@ public partial class GameMngr
     {
         // Requests of one chain fail together when the server is away: one message is enough.
         if (!failureDialog) failureDialog = showDialog("OkOnly", CmnVal.CommentComErr, "shutdown");
+    }
+
+    private const string CheckAccountPath = "account/check_account";
+    private const string AccessTokenPath = "account/get_access_token";
+    private const string LoginTicketHeader = "X-Login-Ticket";
+
+    // The server hands the account check's caller a login ticket; only the caller that shows it again gets
+    // the access token, so someone who merely knows the player id cannot log in in its place.
+    private string loginTicket = "";
+
+    private void AddLoginTicket(WebRequest request, string apiName)
+    {
+        if (apiName == CheckAccountPath)
+        {
+            loginTicket = "";
+            request.SetRequestHeader("X-Login-Binding", "1");
+        }
+        else if (apiName == AccessTokenPath && loginTicket.Length > 0)
+        {
+            request.SetRequestHeader(LoginTicketHeader, loginTicket);
+            loginTicket = "";
+        }
     }
 
     private static string ApiAddress(string apiName)

@@ -1,0 +1,42 @@
+using System.Globalization;
+using System.Threading.RateLimiting;
+using Microsoft.AspNetCore.RateLimiting;
+
+namespace GameServer.Infrastructure;
+
+/// <summary>
+/// The built-in rate limiter on the four paths that take the shipped credentials: a token bucket per
+/// caller address, answered with 429 and Retry-After when empty.
+/// </summary>
+public static class CredentialRateLimit
+{
+    public const string Policy = "credentials";
+
+    public static void AddTo(IServiceCollection services, RateLimitSettings s)
+    {
+        var burst = Math.Max(1, s.CredentialBurst);
+        var period = TimeSpan.FromSeconds(60.0 / Math.Max(1, s.CredentialPerMinute));
+        services.AddRateLimiter(o =>
+        {
+            o.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
+            o.OnRejected = (ctx, _) =>
+            {
+                var wait = ctx.Lease.TryGetMetadata(MetadataName.RetryAfter, out var after) ? after : period;
+                SetRetryAfter(ctx.HttpContext, wait);
+                return ValueTask.CompletedTask;
+            };
+            o.AddPolicy(Policy, http => RateLimitPartition.GetTokenBucketLimiter(ClientAddress.Of(http), _ => new TokenBucketRateLimiterOptions
+            {
+                TokenLimit = burst,
+                TokensPerPeriod = 1,
+                ReplenishmentPeriod = period,
+                QueueLimit = 0,
+                AutoReplenishment = true,
+            }));
+        });
+    }
+
+    /// <summary>Whole seconds, at least one, as HTTP wants them.</summary>
+    public static void SetRetryAfter(HttpContext http, TimeSpan wait) =>
+        http.Response.Headers.RetryAfter = Math.Max(1, (long)Math.Ceiling(wait.TotalSeconds)).ToString(CultureInfo.InvariantCulture);
+}
