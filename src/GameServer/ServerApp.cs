@@ -78,7 +78,7 @@ public static class ServerApp
         configure?.Invoke(builder);
         var app = builder.Build();
         // First, so that every later step (throttles, login tickets, logs) sees the caller's own address.
-        app.UseForwardedHeaders(forwarded);
+        if (forwarded is not null) app.UseForwardedHeaders(forwarded);
         app.UseMiddleware<RequestPipeline>();
         app.UseRouting();
         app.Use((http, next) =>

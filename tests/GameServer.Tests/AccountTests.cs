@@ -97,12 +97,13 @@ public abstract class AccountTests<TF>(TF fixture) : ServerTests<TF>(fixture) wh
         var again = await Api.SendAsync("POST", "account/get_access_token", Api.Creds(("plyrid", p.Id)));
         Assert.Equal(HttpStatusCode.NotFound, again.Status);
 
+        // A ticket lasts what a boot needs (a minute), not longer.
         await Api.AccountAsync(p.Device);
-        Host.SetClock(now.AddMinutes(11));
+        Host.SetClock(now.AddSeconds(61));
         Assert.Equal(HttpStatusCode.NotFound, (await Api.SendAsync("POST", "account/get_access_token", Api.Creds(("plyrid", p.Id)))).Status);
 
         await Api.AccountAsync(p.Device);
-        Host.SetClock(now.AddMinutes(20));
+        Host.SetClock(now.AddSeconds(61 + 55));
         (await Api.SendAsync("POST", "account/get_access_token", Api.Creds(("plyrid", p.Id)))).Ok();
         (await Api.GetPlayerAsync(p)).Ok(); // the earlier token still works
     }

@@ -1,5 +1,6 @@
 using System.Net;
 using GameServer.Tests.Infrastructure;
+using Microsoft.Extensions.DependencyInjection;
 
 namespace GameServer.Tests;
 
@@ -7,8 +8,10 @@ public abstract class SuccessionTests<TF>(TF fixture) : ServerTests<TF>(fixture)
 {
     private Task<Reply> IssueAsync(Player p) => Api.SendAsync("PUT", "account/pre_datasuccession", Api.For(p.Id), p.Token);
 
-    private Task<Reply> TakeOverAsync(string plyrid, string key, string device) =>
-        Api.SendAsync("PUT", "account/exe_datasuccession", Api.Creds(("plyrid", plyrid), ("scsnkey", key), ("plytermid", device)));
+    /// <summary>A takeover attempt; each device speaks from its own address unless one is given.</summary>
+    private Task<Reply> TakeOverAsync(string plyrid, string key, string device, string? address = null) =>
+        Api.From(address ?? Api.NewAddress())
+            .SendAsync("PUT", "account/exe_datasuccession", Api.Creds(("plyrid", plyrid), ("scsnkey", key), ("plytermid", device)));
 
     [ProviderFact]
     public async Task An_issued_key_shows_in_the_player_record_until_withdrawn()
@@ -92,11 +95,12 @@ public abstract class SuccessionTests<TF>(TF fixture) : ServerTests<TF>(fixture)
     [ProviderFact]
     public async Task Repeated_failures_for_a_player_are_throttled_even_against_the_right_key()
     {
+        // Guesses from many sources (each its own device and address) use up the player's budget of 20.
         var now = DateTimeOffset.UtcNow;
         Host.SetClock(now);
         var p = await Api.BootAsync();
         var key = (await IssueAsync(p)).Ok().Str("scsnkey");
-        for (var i = 0; i < 5; i++)
+        for (var i = 0; i < 20; i++)
             Assert.Equal(1, (await TakeOverAsync(p.Id, "WRONGKEY" + i, "dev-guess-" + i)).Ok().Num("result"));
         var target = "dev-" + Guid.NewGuid();
         Assert.Equal(1, (await TakeOverAsync(p.Id, key, target)).Ok().Num("result"));
@@ -115,6 +119,87 @@ public abstract class SuccessionTests<TF>(TF fixture) : ServerTests<TF>(fixture)
         var p = await Api.BootAsync();
         var key = (await IssueAsync(p)).Ok().Str("scsnkey");
         Assert.Equal(1, (await TakeOverAsync(p.Id, key, device)).Ok().Num("result"));
+        Assert.Equal(0, (await TakeOverAsync(p.Id, key, device + "-fresh")).Ok().Num("result"));
+    }
+
+    [ProviderFact]
+    public async Task Repeated_failures_from_one_address_are_throttled_whatever_the_device()
+    {
+        var address = Api.NewAddress();
+        for (var i = 0; i < 5; i++)
+            Assert.Equal(1, (await TakeOverAsync((1_000_000_000 + i).ToString(), "WRONGKEY", "dev-rotating-" + Guid.NewGuid(), address)).Ok().Num("result"));
+        var p = await Api.BootAsync();
+        var key = (await IssueAsync(p)).Ok().Str("scsnkey");
+        Assert.Equal(1, (await TakeOverAsync(p.Id, key, "dev-" + Guid.NewGuid(), address)).Ok().Num("result"));
+        Assert.Equal(p.Id, await Api.AccountAsync(p.Device));
+    }
+
+    [ProviderFact]
+    public async Task A_strangers_wrong_guesses_do_not_lock_out_the_owner_coming_from_elsewhere()
+    {
+        var p = await Api.BootAsync();
+        var key = (await IssueAsync(p)).Ok().Str("scsnkey");
+        var stranger = Api.NewAddress();
+        for (var i = 0; i < 30; i++)
+            Assert.Equal(1, (await TakeOverAsync(p.Id, "WRONGKEY" + i, "dev-stranger", stranger)).Ok().Num("result"));
+        var ownersNewDevice = "dev-owner-new-" + Guid.NewGuid();
+        Assert.Equal(0, (await TakeOverAsync(p.Id, key, ownersNewDevice)).Ok().Num("result"));
+        Assert.Equal(p.Id, await Api.AccountAsync(ownersNewDevice));
+    }
+
+    [ProviderTheory]
+    [InlineData("0{0}")]
+    [InlineData("+{0}")]
+    [InlineData("00{0}")]
+    [InlineData("{0}.0")]
+    [InlineData("-{0}")]
+    [InlineData("{1}")] // the first digit full-width
+    public async Task Other_spellings_of_a_player_id_get_no_budget_of_their_own(string spelling)
+    {
+        // Blanks around a typed id name the same player and share its budget; every other spelling names
+        // nobody, so from many sources the right key behind it never gets checked.
+        var p = await Api.BootAsync();
+        var key = (await IssueAsync(p)).Ok().Str("scsnkey");
+        var respelled = string.Format(spelling, p.Id, (char)('\uFF10' + (p.Id[0] - '0')) + p.Id[1..]);
+        Assert.Equal(1, (await TakeOverAsync(respelled, key, "dev-" + Guid.NewGuid())).Ok().Num("result"));
+        for (var i = 0; i < 20; i++)
+        {
+            var spaced = i % 2 == 0 ? p.Id + " " : " " + p.Id;
+            Assert.Equal(1, (await TakeOverAsync(spaced, "WRONGKEY" + i, "dev-" + Guid.NewGuid())).Ok().Num("result"));
+        }
+        Assert.Equal(1, (await TakeOverAsync(respelled, key, "dev-" + Guid.NewGuid())).Ok().Num("result"));
+        Assert.Equal(1, (await TakeOverAsync(p.Id, key, "dev-" + Guid.NewGuid())).Ok().Num("result"));
+        Assert.Equal(p.Id, await Api.AccountAsync(p.Device));
+    }
+
+    [ProviderFact]
+    public async Task A_typed_id_with_blanks_around_it_names_the_player()
+    {
+        var p = await Api.BootAsync();
+        var key = (await IssueAsync(p)).Ok().Str("scsnkey");
+        var device = "dev-" + Guid.NewGuid();
+        Assert.Equal(0, (await TakeOverAsync(" " + p.Id + " ", key, device)).Ok().Num("result"));
+        Assert.Equal(p.Id, await Api.AccountAsync(device));
+    }
+
+    [ProviderFact]
+    public async Task Guesses_sent_all_at_once_are_checked_no_more_often_than_the_limit()
+    {
+        var p = await Api.BootAsync();
+        (await IssueAsync(p)).Ok();
+        var service = Host.Services.GetRequiredService<GameServer.Services.SuccessionService>();
+        var address = Api.NewAddress();
+        var before = service.KeysChecked;
+        // One source: its budget is 5.
+        var replies = await Task.WhenAll(Enumerable.Range(0, 200).Select(i => TakeOverAsync(p.Id, "WRONGKEY", "dev-burst-" + i, address)));
+        Assert.All(replies, r => Assert.Equal(1, r.Ok().Num("result")));
+        Assert.Equal(5, service.KeysChecked - before);
+
+        // Many sources: the player's budget of 20 holds, counting the 5 above.
+        before = service.KeysChecked;
+        replies = await Task.WhenAll(Enumerable.Range(0, 200).Select(i => TakeOverAsync(p.Id, "WRONGKEY", "dev-spread-" + i)));
+        Assert.All(replies, r => Assert.Equal(1, r.Ok().Num("result")));
+        Assert.Equal(15, service.KeysChecked - before);
     }
 
     [ProviderFact]

@@ -33,7 +33,9 @@ public static class AccountEndpoints
             if (device.Trim().Length == 0) throw ApiException.BadRequest("plytermid is empty.");
             if (device.Length > MaxDeviceIdLength) throw ApiException.BadRequest("plytermid is too long.");
             var bound = call.Http.Request.Headers[LoginBindingHeader].ToString() == "1";
-            var ticket = await call.Get<AccountService>().FindOrCreateAsync(device, ClientAddress.Of(call.Http), bound, call.Ct);
+            var address = ClientAddress.Of(call.Http);
+            var ticket = await call.Get<AccountService>().FindOrCreateAsync(device, address, bound, call.Ct);
+            call.Get<TokenRequestLimiter>().TicketOpened(ticket.PlayerId, address, ticket.UntilMs);
             // A client that does not know the header simply ignores it; the address binding still holds.
             call.Http.Response.Headers[LoginTicketHeader] = ticket.Secret;
             return new JsonReply(w =>
@@ -47,9 +49,16 @@ public static class AccountEndpoints
         {
             if (!PlayerIds.TryParse(call.Req.plyrid, out var id)) throw ApiException.NotFound("Unknown player.");
             var secret = call.Http.Request.Headers[LoginTicketHeader].ToString();
-            if (secret.Length == 0) call.Get<TokenRequestLimiter>().Take(id, call.Http);
-            var token = await call.Get<AccountService>().LoginAsync(id, ClientAddress.Of(call.Http), secret, call.Ct)
-                        ?? throw ApiException.NotFound("Unknown player, or no account check from its device just before.");
+            var address = ClientAddress.Of(call.Http);
+            var limiter = call.Get<TokenRequestLimiter>();
+            if (secret.Length == 0) limiter.Check(id, address, call.Http);
+            var token = await call.Get<AccountService>().LoginAsync(id, address, secret, call.Ct);
+            if (token is null)
+            {
+                if (secret.Length == 0) limiter.Missed(id);
+                throw ApiException.NotFound("Unknown player, or no account check from its device just before.");
+            }
+            limiter.TicketUsed(id);
             return new JsonReply(w =>
             {
                 w.WriteString("accesstoken", token);

@@ -5,22 +5,25 @@ namespace GameServer.Infrastructure;
 
 /// <summary>
 /// Believes X-Forwarded-For only from the proxies named in settings. ASP.NET Core trusts loopback by
-/// default; that default is dropped so a local caller cannot pick its own address.
+/// default, and everyone when its lists are empty; neither default is kept, so no caller can pick its own
+/// address.
 /// </summary>
 public static class ForwardedAddresses
 {
-    public static ForwardedHeadersOptions Options(NetworkSettings s)
+    /// <summary>The middleware's options, or null when no proxy is named (then the header is never read).</summary>
+    public static ForwardedHeadersOptions? Options(NetworkSettings s)
     {
+        if (s.KnownProxies.All(string.IsNullOrWhiteSpace) && s.KnownNetworks.All(string.IsNullOrWhiteSpace)) return null;
         var o = new ForwardedHeadersOptions { ForwardedHeaders = ForwardedHeaders.XForwardedFor, ForwardLimit = 1 };
         o.KnownProxies.Clear();
         o.KnownIPNetworks.Clear();
-        foreach (var text in s.KnownProxies)
+        foreach (var text in s.KnownProxies.Where(t => !string.IsNullOrWhiteSpace(t)))
         {
             if (!IPAddress.TryParse(text.Trim(), out var ip))
                 throw new InvalidOperationException($"Network:KnownProxies holds '{text}', which is not an IP address.");
             o.KnownProxies.Add(ip);
         }
-        foreach (var text in s.KnownNetworks)
+        foreach (var text in s.KnownNetworks.Where(t => !string.IsNullOrWhiteSpace(t)))
         {
             if (!System.Net.IPNetwork.TryParse(text.Trim(), out var net))
                 throw new InvalidOperationException($"Network:KnownNetworks holds '{text}', which is not a network in CIDR form.");

@@ -12,7 +12,7 @@ public sealed class AccountService(Database db, GameClock clock, ServerSettings 
     public const int MaxLoginSecondsPerReport = 7 * 24 * 3600;
 
     /// <summary>A login ticket: what check_account hands its caller to present with get_access_token.</summary>
-    public sealed record LoginTicket(long PlayerId, string Secret);
+    public sealed record LoginTicket(long PlayerId, string Secret, long UntilMs);
 
     /// <summary>
     /// The player of a device; a device seen for the first time gets a new account. The check also opens
@@ -25,16 +25,16 @@ public sealed class AccountService(Database db, GameClock clock, ServerSettings 
     {
         var secret = TokenService.NewToken();
         var hash = TokenService.Hash(secret);
+        var until = clock.NowMs + settings.Auth.LoginTicketSeconds * 1000L;
         return db.WriteAsync(async s =>
         {
-            var until = clock.NowMs + settings.Auth.LoginTicketSeconds * 1000L;
             (string, object?)[] ticket = [("u", until), ("a", address), ("h", hash), ("b", bound ? 1L : 0L)];
             const string open = "login_ticket_until = @u, login_ticket_address = @a, login_ticket_hash = @h, login_ticket_bound = @b";
             var known = await s.LongAsync($"UPDATE players SET {open} WHERE device_id = @d RETURNING plyrid", [.. ticket, ("d", deviceId)]);
-            if (known is { } id) return new LoginTicket(id, secret);
+            if (known is { } id) return new LoginTicket(id, secret, until);
             var created = await CreatePlayerAsync(s, deviceId);
             await s.ExecAsync($"UPDATE players SET {open} WHERE plyrid = @p", [.. ticket, ("p", created)]);
-            return new LoginTicket(created, secret);
+            return new LoginTicket(created, secret, until);
         }, ct);
     }
 

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Net;
 using GameServer.Infrastructure;
 
@@ -12,66 +11,17 @@ namespace GameServer.Services;
 /// </summary>
 public sealed class AdminKeyThrottle(ServerSettings settings, TimeProvider time)
 {
-    private const int MaxTracked = 100_000;
-    private const string Overflow = "*";
-
-    private sealed class Window
-    {
-        public long StartMs;
-        public int Attempts;
-    }
-
-    private readonly ConcurrentDictionary<string, Window> _windows = new();
-
-    private long WindowMs => Math.Max(1, settings.Admin.FailureWindowMinutes) * 60_000L;
+    private readonly WindowCounter _attempts = new(time, settings.Admin.MaxFailures, TimeSpan.FromMinutes(Math.Max(1, settings.Admin.FailureWindowMinutes)));
 
     /// <summary>Counts an attempt from the address; false (with the wait) when the address has used up its tries.</summary>
-    public bool TryBegin(string address, out TimeSpan retryAfter)
-    {
-        var now = time.GetUtcNow().ToUnixTimeMilliseconds();
-        var w = WindowOf(Key(address), now);
-        lock (w)
-        {
-            if (now - w.StartMs >= WindowMs || now < w.StartMs)
-            {
-                w.StartMs = now;
-                w.Attempts = 0;
-            }
-            retryAfter = TimeSpan.FromMilliseconds(w.StartMs + WindowMs - now);
-            if (w.Attempts >= Math.Max(1, settings.Admin.MaxFailures)) return false;
-            w.Attempts++;
-            return true;
-        }
-    }
+    public bool TryBegin(string address, out TimeSpan retryAfter) => _attempts.TryHit(Key(address), out retryAfter);
 
     /// <summary>The attempt begun last had the right key: it does not count as a failure.</summary>
-    public void Succeeded(string address)
-    {
-        if (!_windows.TryGetValue(Key(address), out var w)) return;
-        lock (w) w.Attempts = Math.Max(0, w.Attempts - 1);
-    }
+    public void Succeeded(string address) => _attempts.Refund(Key(address));
 
-    /// <summary>
-    /// IPv6 callers are counted by their /64 network, which one party usually holds whole; when too many
-    /// addresses are tracked, new ones share one window, so memory stays bounded.
-    /// </summary>
-    private string Key(string address)
-    {
-        var key = IPAddress.TryParse(address, out var ip) && ip.AddressFamily == System.Net.Sockets.AddressFamily.InterNetworkV6 && !ip.IsIPv4MappedToIPv6
+    /// <summary>IPv6 callers are counted by their /64 network, which one party usually holds whole.</summary>
+    private static string Key(string address) =>
+        IPAddress.TryParse(address, out var ip) && ip.AddressFamily == System.Net.Sockets.AddressFamily.InterNetworkV6 && !ip.IsIPv4MappedToIPv6
             ? Convert.ToHexString(ip.GetAddressBytes(), 0, 8) + "/64"
             : address;
-        return _windows.ContainsKey(key) || _windows.Count < MaxTracked ? key : Overflow;
-    }
-
-    private Window WindowOf(string key, long now)
-    {
-        if (_windows.Count >= MaxTracked / 2 && !_windows.ContainsKey(key)) Purge(now);
-        return _windows.GetOrAdd(key, _ => new Window { StartMs = now });
-    }
-
-    private void Purge(long now)
-    {
-        foreach (var (k, w) in _windows)
-            if (now - Volatile.Read(ref w.StartMs) >= WindowMs) _windows.TryRemove(k, out _);
-    }
 }

@@ -1,39 +1,52 @@
-using System.Threading.RateLimiting;
+using System.Collections.Concurrent;
+using System.Globalization;
 using GameServer.Infrastructure;
 
 namespace GameServer.Services;
 
 /// <summary>
-/// Limits token requests per player id that come without the login ticket of the reply to check_account.
-/// Our own client always returns the ticket, so a stranger polling a player id cannot hold up its login;
-/// the address binding alone keeps the token from the stranger.
+/// Limits failed token requests per player id among those that come without the login ticket's secret.
+/// When a player id's budget is used up, such requests are refused before the database is asked, except
+/// from the address this instance just opened the player's ticket for: a stranger polling a player id can
+/// neither get its token (the ticket is bound to the owner) nor hold up the owner's login. Our own client
+/// returns the secret and is never counted.
 /// </summary>
-public sealed class TokenRequestLimiter : IDisposable
+public sealed class TokenRequestLimiter(ServerSettings settings, TimeProvider time)
 {
-    private readonly PartitionedRateLimiter<long> _limiter;
+    private const int MaxRemembered = 100_000;
 
-    public TokenRequestLimiter(ServerSettings settings)
+    private readonly WindowCounter _misses = new(time, settings.Auth.UnboundTokenRequestsPerPlayerPerMinute, TimeSpan.FromMinutes(1));
+    private readonly ConcurrentDictionary<long, (string Address, long Until)> _tickets = new();
+
+    private long NowMs => time.GetUtcNow().ToUnixTimeMilliseconds();
+
+    private static string Key(long playerId) => playerId.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>check_account opened a ticket for the player and this address.</summary>
+    public void TicketOpened(long playerId, string address, long untilMs)
     {
-        var perMinute = Math.Max(1, settings.Auth.UnboundTokenRequestsPerPlayerPerMinute);
-        _limiter = PartitionedRateLimiter.Create<long, long>(player => RateLimitPartition.GetTokenBucketLimiter(player, _ =>
-            new TokenBucketRateLimiterOptions
-            {
-                TokenLimit = perMinute,
-                TokensPerPeriod = 1,
-                ReplenishmentPeriod = TimeSpan.FromSeconds(60.0 / perMinute),
-                QueueLimit = 0,
-                AutoReplenishment = true,
-            }));
+        if (_tickets.Count >= MaxRemembered)
+        {
+            var now = NowMs;
+            foreach (var (k, v) in _tickets)
+                if (v.Until < now) _tickets.TryRemove(k, out _);
+            if (_tickets.Count >= MaxRemembered) return;
+        }
+        _tickets[playerId] = (address, untilMs);
     }
 
-    /// <summary>Takes one request from the player's budget; throws a 429 when it is used up.</summary>
-    public void Take(long playerId, HttpContext http)
+    /// <summary>Before the database: throws a 429 when the player id's budget is used up and the caller is not the ticket's.</summary>
+    public void Check(long playerId, string address, HttpContext http)
     {
-        using var lease = _limiter.AttemptAcquire(playerId);
-        if (lease.IsAcquired) return;
-        CredentialRateLimit.SetRetryAfter(http, lease.TryGetMetadata(MetadataName.RetryAfter, out var after) ? after : TimeSpan.FromSeconds(60));
+        if (_misses.HasRoom(Key(playerId), out var wait)) return;
+        if (_tickets.TryGetValue(playerId, out var t) && t.Address == address && t.Until >= NowMs) return;
+        CredentialRateLimit.SetRetryAfter(http, wait);
         throw ApiException.TooManyRequests("Too many token requests for this player; try again later.");
     }
 
-    public void Dispose() => _limiter.Dispose();
+    /// <summary>A request without the secret found no ticket for it.</summary>
+    public void Missed(long playerId) => _misses.TryHit(Key(playerId), out _);
+
+    /// <summary>The ticket was used.</summary>
+    public void TicketUsed(long playerId) => _tickets.TryRemove(playerId, out _);
 }

@@ -7,6 +7,11 @@ namespace GameServer.Tests.Infrastructure;
 
 public sealed record Reply(HttpStatusCode Status, string Text)
 {
+    /// <summary>Reply headers, names in lower case, several values joined by ", ".</summary>
+    public IReadOnlyDictionary<string, string> Headers { get; init; } = new Dictionary<string, string>();
+
+    public string? Header(string name) => Headers.TryGetValue(name.ToLowerInvariant(), out var v) ? v : null;
+
     public JsonElement Json => JsonDocument.Parse(Text).RootElement;
     public int Code => (int)Status;
 
@@ -29,7 +34,20 @@ public sealed class Api(HttpClient http)
     public const string User = "potato1";
     public const string Pass = "Pf2021Secret";
 
-    public async Task<Reply> RawAsync(string method, string path, string? body, string? token = null, string contentType = "application/json")
+    /// <summary>
+    /// The address this client claims through X-Forwarded-For (test servers trust loopback as their proxy),
+    /// so that one test can speak as several callers; null speaks as 127.0.0.1.
+    /// </summary>
+    public string? ForwardedFor { get; init; }
+
+    /// <summary>The same client speaking from another address.</summary>
+    public Api From(string address) => new(http) { ForwardedFor = address };
+
+    /// <summary>A random address of the documentation range 198.18.0.0/15, one per caller.</summary>
+    public static string NewAddress() => $"198.18.{Random.Shared.Next(256)}.{Random.Shared.Next(1, 255)}";
+
+    public async Task<Reply> RawAsync(string method, string path, string? body, string? token = null, string contentType = "application/json",
+        IReadOnlyDictionary<string, string>? headers = null)
     {
         using var req = new HttpRequestMessage(new HttpMethod(method), "api/" + path);
         if (body is not null)
@@ -38,12 +56,16 @@ public sealed class Api(HttpClient http)
             req.Content.Headers.ContentType = MediaTypeHeaderValue.Parse(contentType);
         }
         if (token is not null) req.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
+        if (ForwardedFor is not null) req.Headers.Add("X-Forwarded-For", ForwardedFor);
+        foreach (var (k, v) in headers ?? new Dictionary<string, string>()) req.Headers.TryAddWithoutValidation(k, v);
         using var res = await http.SendAsync(req);
-        return new Reply(res.StatusCode, await res.Content.ReadAsStringAsync());
+        var replyHeaders = res.Headers.Concat(res.Content.Headers)
+            .ToDictionary(h => h.Key.ToLowerInvariant(), h => string.Join(", ", h.Value));
+        return new Reply(res.StatusCode, await res.Content.ReadAsStringAsync()) { Headers = replyHeaders };
     }
 
-    public Task<Reply> SendAsync(string method, string path, object body, string? token = null) =>
-        RawAsync(method, path, JsonSerializer.Serialize(body), token);
+    public Task<Reply> SendAsync(string method, string path, object body, string? token = null, IReadOnlyDictionary<string, string>? headers = null) =>
+        RawAsync(method, path, JsonSerializer.Serialize(body), token, headers: headers);
 
     public static Dictionary<string, object> Creds(params (string, object)[] more)
     {
@@ -124,8 +146,9 @@ public sealed class Api(HttpClient http)
         using var req = new HttpRequestMessage(method, path);
         if (body is not null) req.Content = new StringContent(JsonSerializer.Serialize(body), Encoding.UTF8, "application/json");
         req.Headers.Add("X-Admin-Key", key);
+        if (ForwardedFor is not null) req.Headers.Add("X-Forwarded-For", ForwardedFor);
         using var res = await http.SendAsync(req);
-        return new Reply(res.StatusCode, await res.Content.ReadAsStringAsync());
+        return new Reply(res.StatusCode, await res.Content.ReadAsStringAsync()) { Headers = res.Headers.ToDictionary(h => h.Key.ToLowerInvariant(), h => string.Join(", ", h.Value)) };
     }
 }
 

@@ -21,6 +21,11 @@ public abstract class ServerFixture : IAsyncLifetime
     {
         ["Logging:LogLevel:Default"] = "Warning",
         ["Admin:Key"] = AdminKey,
+        // The suites log in many times from one address; the limits themselves are tested on their own servers.
+        ["RateLimit:CredentialBurst"] = "100000",
+        ["RateLimit:CredentialPerMinute"] = "100000",
+        // Test clients speak as several callers through X-Forwarded-For (Api.From).
+        ["Network:KnownProxies:0"] = "127.0.0.1",
     };
 
     public async Task InitializeAsync()

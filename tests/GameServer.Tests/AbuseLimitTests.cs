@@ -1,0 +1,134 @@
+using System.Net;
+using GameServer.Tests.Infrastructure;
+
+namespace GameServer.Tests;
+
+/// <summary>Rate limits and throttles kept in each server's memory, on servers set up with small limits.</summary>
+public sealed class AbuseLimitTests
+{
+    private static async Task WithServerAsync(Dictionary<string, string?> changes, Func<GameServerHost, Api, Task> test)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "potato-limits-" + Guid.NewGuid().ToString("N"));
+        var settings = ServerFixture.BaseSettings();
+        settings["Storage:Sqlite:Path"] = Path.Combine(dir, "p.db");
+        foreach (var (k, v) in changes)
+        {
+            if (v is null) settings.Remove(k); // back to the built-in default
+            else settings[k] = v;
+        }
+        try
+        {
+            await using var host = await GameServerHost.StartAsync(settings);
+            using var http = new HttpClient { BaseAddress = host.BaseAddress };
+            await test(host, new Api(http));
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    private static Task<Reply> CredentialCallAsync(Api api, string path) => path switch
+    {
+        "account/check_version" => api.SendAsync("POST", path, Api.Creds(("os", "Android"), ("appver", "1.0.0"))),
+        "account/check_account" => api.SendAsync("POST", path, Api.Creds(("plytermid", "dev-" + Guid.NewGuid()))),
+        "account/get_access_token" => api.SendAsync("POST", path, Api.Creds(("plyrid", "1234567890"))),
+        _ => api.SendAsync("PUT", path, Api.Creds(("plyrid", "1234567890"), ("scsnkey", "ABCDEFGHJKMN"), ("plytermid", "dev-" + Guid.NewGuid()))),
+    };
+
+    [Theory]
+    [InlineData("account/check_version")]
+    [InlineData("account/check_account")]
+    [InlineData("account/get_access_token")]
+    [InlineData("account/exe_datasuccession")]
+    public async Task Each_credential_path_answers_429_with_retry_after_past_the_limit_per_address(string path)
+    {
+        await WithServerAsync(new() { ["RateLimit:CredentialBurst"] = "4", ["RateLimit:CredentialPerMinute"] = "2" }, async (_, api) =>
+        {
+            var caller = api.From(Api.NewAddress());
+            for (var i = 0; i < 4; i++) Assert.NotEqual(HttpStatusCode.TooManyRequests, (await CredentialCallAsync(caller, path)).Status);
+            var refused = await CredentialCallAsync(caller, path);
+            Assert.Equal(HttpStatusCode.TooManyRequests, refused.Status);
+            Assert.Equal("too_many_requests", refused.Str("error"));
+            var wait = int.Parse(refused.Header("Retry-After")!);
+            Assert.InRange(wait, 1, 30);
+
+            // Another address has its own budget, and the four paths share one per address.
+            var other = api.From(Api.NewAddress());
+            Assert.NotEqual(HttpStatusCode.TooManyRequests, (await CredentialCallAsync(other, path)).Status);
+            var otherPath = path == "account/check_version" ? "account/check_account" : "account/check_version";
+            Assert.Equal(HttpStatusCode.TooManyRequests, (await CredentialCallAsync(caller, otherPath)).Status);
+        });
+    }
+
+    [Fact]
+    public async Task Accounts_cannot_be_created_faster_than_the_limit_and_token_paths_are_not_limited()
+    {
+        await WithServerAsync(new() { ["RateLimit:CredentialBurst"] = "10", ["RateLimit:CredentialPerMinute"] = "1" }, async (_, api) =>
+        {
+            var caller = api.From(Api.NewAddress());
+            var p = await caller.BootAsync();
+            var replies = await Task.WhenAll(Enumerable.Range(0, 50).Select(_ =>
+                caller.SendAsync("POST", "account/check_account", Api.Creds(("plytermid", "dev-" + Guid.NewGuid())))));
+            Assert.Equal(8, replies.Count(r => r.Status == HttpStatusCode.OK));
+            Assert.Equal(42, replies.Count(r => r.Status == HttpStatusCode.TooManyRequests));
+            for (var i = 0; i < 20; i++) (await caller.GetPlayerAsync(p)).Ok();
+        });
+    }
+
+    [Fact]
+    public async Task The_default_limits_let_a_few_boots_from_one_address_through()
+    {
+        await WithServerAsync(new() { ["RateLimit:CredentialBurst"] = null, ["RateLimit:CredentialPerMinute"] = null }, async (_, api) =>
+        {
+            var caller = api.From(Api.NewAddress());
+            for (var i = 0; i < 5; i++)
+            {
+                (await CredentialCallAsync(caller, "account/check_version")).Ok();
+                await caller.BootAsync();
+            }
+            var flood = await Task.WhenAll(Enumerable.Range(0, 200).Select(_ => CredentialCallAsync(caller, "account/check_account")));
+            Assert.Contains(flood, r => r.Status == HttpStatusCode.TooManyRequests);
+        });
+    }
+
+    [Theory]
+    [InlineData(null, false)]        // nobody is a known proxy: the header is ignored
+    [InlineData("10.9.9.9", false)]  // another machine is: the header from loopback is still ignored
+    [InlineData("127.0.0.1", true)]  // loopback is the proxy: the header names the caller
+    public async Task A_forwarded_address_counts_only_from_a_known_proxy(string? proxy, bool believed)
+    {
+        await WithServerAsync(new() { ["Network:KnownProxies:0"] = proxy }, async (_, api) =>
+        {
+            var device = "dev-" + Guid.NewGuid();
+            var id = (await api.From("203.0.113.1").SendAsync("POST", "account/check_account", Api.Creds(("plytermid", device)))).Ok().Str("plyrid");
+            var r = await api.From("203.0.113.2").SendAsync("POST", "account/get_access_token", Api.Creds(("plyrid", id)));
+            Assert.Equal(believed ? HttpStatusCode.NotFound : HttpStatusCode.OK, r.Status);
+        });
+    }
+
+    [Fact]
+    public async Task Wrong_admin_keys_are_throttled_per_address_even_for_the_right_key()
+    {
+        await WithServerAsync(new(), async (host, api) =>
+        {
+            var now = DateTimeOffset.UtcNow;
+            host.SetClock(now);
+            var guesser = api.From(Api.NewAddress());
+            var replies = await Task.WhenAll(Enumerable.Range(0, 300).Select(i => guesser.AdminAsync(HttpMethod.Get, "admin/inquiries", key: "guess-" + i)));
+            Assert.Equal(10, replies.Count(r => r.Status == HttpStatusCode.Unauthorized));
+            Assert.Equal(290, replies.Count(r => r.Status == HttpStatusCode.TooManyRequests));
+
+            var right = await guesser.AdminAsync(HttpMethod.Get, "admin/inquiries");
+            Assert.Equal(HttpStatusCode.TooManyRequests, right.Status);
+            Assert.InRange(int.Parse(right.Header("Retry-After")!), 1, 15 * 60);
+
+            // The operator at another address is not locked out, and right keys cost it nothing.
+            var operatorDesk = api.From(Api.NewAddress());
+            for (var i = 0; i < 15; i++) (await operatorDesk.AdminAsync(HttpMethod.Get, "admin/inquiries")).Ok();
+
+            host.SetClock(now.AddMinutes(16));
+            (await guesser.AdminAsync(HttpMethod.Get, "admin/inquiries")).Ok();
+        });
+    }
+}
