@@ -58,6 +58,9 @@ static async Task ServerBench(int players, int requests, string? pg)
         ["Logging:LogLevel:Default"] = "Warning",
         ["Logging:LogLevel:GameServer.Services.RankingService"] = "Information",
         ["Storage:Sqlite:Path"] = Path.Combine(dir, "bench.db"),
+        // All bench clients log in from one address.
+        ["RateLimit:CredentialBurst"] = "100000",
+        ["RateLimit:CredentialPerMinute"] = "100000",
     };
     if (pg is not null)
     {

@@ -10,7 +10,14 @@ namespace PotatoFactory.Tests.Server;
 /// </summary>
 public sealed class StagedTransport : DelegatingHandler
 {
-    public sealed record Sent(string Method, string Path, string? Authorization, string? ContentType, string Body);
+    public sealed record Sent(string Method, string Path, string? Authorization, string? ContentType, string Body)
+    {
+        /// <summary>The request's other headers, names in lower case.</summary>
+        public IReadOnlyDictionary<string, string> Headers { get; init; } = new Dictionary<string, string>();
+
+        /// <summary>The headers of the reply that came back for it (filled when it came from the server).</summary>
+        public Dictionary<string, string> ReplyHeaders { get; } = new();
+    }
 
     private readonly Dictionary<string, (HttpStatusCode code, string body)> faults = new();
     private readonly HashSet<string> silent = new();
@@ -66,7 +73,9 @@ public sealed class StagedTransport : DelegatingHandler
         int api = path.IndexOf("/api/", StringComparison.Ordinal);
         if (api >= 0) path = path[(api + 5)..];
         var auth = request.Headers.Authorization?.ToString();
-        lock (sent) sent.Add(new Sent(request.Method.Method, path, auth, request.Content?.Headers.ContentType?.MediaType, body));
+        var headers = request.Headers.ToDictionary(h => h.Key.ToLowerInvariant(), h => string.Join(", ", h.Value));
+        var record = new Sent(request.Method.Method, path, auth, request.Content?.Headers.ContentType?.MediaType, body) { Headers = headers };
+        lock (sent) sent.Add(record);
 
         bool hang;
         lock (silent) hang = silent.Contains(path);
@@ -85,6 +94,9 @@ public sealed class StagedTransport : DelegatingHandler
             var copy = new StringContent(body, Encoding.UTF8, "application/json");
             request.Content = copy;
         }
-        return await base.SendAsync(request, ct).ConfigureAwait(false);
+        var reply = await base.SendAsync(request, ct).ConfigureAwait(false);
+        lock (sent)
+            foreach (var (k, v) in reply.Headers) record.ReplyHeaders[k.ToLowerInvariant()] = string.Join(", ", v);
+        return reply;
     }
 }

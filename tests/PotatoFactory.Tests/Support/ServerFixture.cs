@@ -20,6 +20,9 @@ public class ServerFixture : IAsyncLifetime
             ["Api:UserId"] = "potato1",
             ["Api:Password"] = "Pf2021Secret",
             ["Logging:LogLevel:Default"] = "Warning",
+            // A class of journeys boots the game many times from one address.
+            ["RateLimit:CredentialBurst"] = "100000",
+            ["RateLimit:CredentialPerMinute"] = "100000",
         };
         AddSettings(settings);
         Server = await GameServerHost.StartAsync(settings);
