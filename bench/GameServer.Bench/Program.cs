@@ -81,6 +81,7 @@ static async Task ServerBench(int players, int requests, string? pg)
     sw.Restart();
     await using var server = await GameServerHost.StartAsync(settings);
     server.SetClock(fixedNow);
+    var boardMs = (double)sw.ElapsedMilliseconds;
     Console.WriteLine($"server: started, ranking board of the week rebuilt, in {sw.ElapsedMilliseconds} ms");
 
     using var http = new HttpClient { BaseAddress = server.ApiBase };
@@ -138,6 +139,19 @@ static async Task ServerBench(int players, int requests, string? pg)
     mixTimer.Stop();
     var sorted = latencies.OrderBy(x => x).ToArray();
     Console.WriteLine($"server: {clients} clients, end-of-game mix: {sorted.Length / mixTimer.Elapsed.TotalSeconds:0} req/s, p50 {sorted[sorted.Length / 2]:0.00} ms, p99 {sorted[sorted.Length * 99 / 100]:0.00} ms");
+
+    // Three weeks on, the filled week is a past week: its own place no longer needs a board in memory.
+    // Each such request used to build the whole board; the first one now stores the week's places once.
+    server.SetClock(fixedNow.AddDays(21));
+    var heapBefore = GC.GetTotalMemory(true);
+    await Post(http, "account/check_account", new { appid = "20211002", usrid = "potato1", pswrd = "Pf2021Secret", plytermid = device }, null);
+    token = (await Post(http, "account/get_access_token", new { appid = "20211002", usrid = "potato1", pswrd = "Pf2021Secret", plyrid }, null)).GetProperty("accesstoken").GetString()!;
+    object OwnPast() => new { appid = "20211002", rnkid = "W_ZubRank", agrprd = "2", agrstrday = week.ToString(CultureInfo.InvariantCulture), clcmod = "1", plyrid, arnrnk = 0, toprnkrng = 0, dsgrnk = 1, dsgrnkrng = 1 };
+    var placing = Stopwatch.StartNew();
+    var pastRank = (await Post(http, "ranking/get_ranking", OwnPast(), token)).GetProperty("ranking")[0].GetProperty("rnk").GetInt64();
+    Console.WriteLine($"server: past week, places stored once in {placing.ElapsedMilliseconds} ms (the bench player's place {pastRank:N0})");
+    var pastP50 = await Measure("own entry in a past week (stored place)", requests, () => Post(http, "ranking/get_ranking", OwnPast(), token));
+    Console.WriteLine($"server: past week, heap grew by {(GC.GetTotalMemory(true) - heapBefore) / 1048576.0:0.0} MiB; a request costs 1/{boardMs / Math.Max(pastP50, 0.001):0} of the board build it used to cost");
 
     // For comparison: the plain SQL rank, a count over the index.
     var db = (Database)server.Services.GetService(typeof(Database))!;
@@ -223,7 +237,8 @@ static async Task FillAsync(int players, long week, long at, string? pg, string 
     }
 }
 
-static async Task Measure(string what, int count, Func<Task<JsonElement>> call)
+/// <summary>Times the call; answers the median in milliseconds.</summary>
+static async Task<double> Measure(string what, int count, Func<Task<JsonElement>> call)
 {
     for (var i = 0; i < Math.Min(100, count); i++) await call(); // warm-up
     var times = new double[count];
@@ -237,6 +252,7 @@ static async Task Measure(string what, int count, Func<Task<JsonElement>> call)
     total.Stop();
     Array.Sort(times);
     Console.WriteLine($"server: {what}: p50 {times[count / 2]:0.000} ms, p99 {times[count * 99 / 100]:0.000} ms, {count / total.Elapsed.TotalSeconds:0} req/s (one client)");
+    return times[count / 2];
 }
 
 static Task<JsonElement> Post(HttpClient http, string path, object body, string? token) => Send(http, HttpMethod.Post, path, body, token);

@@ -4,13 +4,14 @@ using System.Text.Json;
 using Common;
 using PotatoFactory.Core;
 using PotatoFactory.Tests.Support;
+using WebRequest = Engine.WebRequest;
 
 namespace PotatoFactory.Tests.Journeys;
 
 /// <summary>
-/// Someone who read a player's id in the ranking polls for its access token, from the same address as the
-/// player, through every boot, a game and a move to a new device: the game notices nothing, the stranger
-/// gets nothing.
+/// Someone who read a player's id in the ranking asks for its access token, from the same address as the
+/// player, at every boot right after the account check, through a game and a move to a new device: the
+/// game notices nothing, the stranger gets nothing.
 /// </summary>
 public class StrangerJourneyTests : IClassFixture<ServerFixture>
 {
@@ -18,62 +19,70 @@ public class StrangerJourneyTests : IClassFixture<ServerFixture>
 
     public StrangerJourneyTests(ServerFixture server) => this.server = server;
 
-    private sealed class Stranger : IAsyncDisposable
+    /// <summary>
+    /// Sits in the game's transport: whenever the server answers an account check, the stranger asks for
+    /// that player's token (without the ticket, from the same address) before the game's own token request
+    /// goes out, which is the worst moment for the owner.
+    /// </summary>
+    private sealed class Stranger : DelegatingHandler
     {
         private readonly HttpClient http;
-        private readonly CancellationTokenSource stop = new();
-        private readonly Task polling;
-        private string playerId = "";
 
-        public int Polls;
         public readonly List<HttpStatusCode> Answers = new();
 
-        public Stranger(string apiBase)
-        {
-            http = new HttpClient { BaseAddress = new Uri(apiBase) };
-            polling = Task.Run(PollAsync);
-        }
+        public Stranger(string apiBase) : base(new SocketsHttpHandler()) => http = new HttpClient { BaseAddress = new Uri(apiBase) };
 
-        public void Watch(string id) => Volatile.Write(ref playerId, id);
-
-        private async Task PollAsync()
+        protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken ct)
         {
-            while (!stop.IsCancellationRequested)
+            var reply = await base.SendAsync(request, ct).ConfigureAwait(false);
+            if (!request.RequestUri!.AbsolutePath.EndsWith("/account/check_account", StringComparison.Ordinal) || !reply.IsSuccessStatusCode) return reply;
+            var text = await reply.Content.ReadAsStringAsync(ct).ConfigureAwait(false);
+            var id = JsonDocument.Parse(text).RootElement.GetProperty("plyrid").GetString()!;
+            var body = JsonSerializer.Serialize(new { appid = ServerView.AppId, usrid = ServerView.UserId, pswrd = ServerView.Password, plyrid = id });
+            for (var i = 0; i < 3; i++)
             {
-                var id = Volatile.Read(ref playerId);
-                if (id.Length > 0)
-                {
-                    var body = JsonSerializer.Serialize(new { appid = ServerView.AppId, usrid = ServerView.UserId, pswrd = ServerView.Password, plyrid = id });
-                    try
-                    {
-                        using var reply = await http.PostAsync("account/get_access_token", new StringContent(body, Encoding.UTF8, "application/json"), stop.Token);
-                        lock (Answers) Answers.Add(reply.StatusCode);
-                        Interlocked.Increment(ref Polls);
-                    }
-                    catch (OperationCanceledException) { }
-                }
-                try { await Task.Delay(5, stop.Token); } catch (OperationCanceledException) { }
+                using var poll = await http.PostAsync("account/get_access_token", new StringContent(body, Encoding.UTF8, "application/json"), ct).ConfigureAwait(false);
+                lock (Answers) Answers.Add(poll.StatusCode);
             }
+            var again = new HttpResponseMessage(reply.StatusCode) { Content = new StringContent(text, Encoding.UTF8, "application/json"), RequestMessage = request };
+            foreach (var (k, v) in reply.Headers) again.Headers.TryAddWithoutValidation(k, v);
+            reply.Dispose();
+            return again;
         }
 
-        private int disposed;
-
-        public async ValueTask DisposeAsync()
+        protected override void Dispose(bool disposing)
         {
-            if (Interlocked.Exchange(ref disposed, 1) != 0) return;
-            stop.Cancel();
-            await polling;
-            http.Dispose();
-            stop.Dispose();
+            if (disposing) http.Dispose();
+            base.Dispose(disposing);
         }
     }
 
     [Fact]
-    public async Task Boots_a_game_and_a_move_to_a_new_device_work_while_a_stranger_polls_for_the_token()
+    public void Boots_a_game_and_a_move_to_a_new_device_work_while_a_stranger_polls_for_the_token()
     {
         const string oldDevice = "journey-stranger-old";
         const string newDevice = "journey-stranger-new";
-        await using var stranger = new Stranger(server.ApiBase);
+        var stranger = new Stranger(server.ApiBase);
+        WebRequest.UseHandler(stranger);
+        try
+        {
+            Journey(oldDevice, newDevice);
+        }
+        finally
+        {
+            WebRequest.UseHandler(null);
+            stranger.Dispose();
+        }
+        lock (stranger.Answers)
+        {
+            // Three boots: the new player, the old device again, the new device after the move.
+            Assert.True(stranger.Answers.Count >= 9, $"the stranger asked only {stranger.Answers.Count} times");
+            Assert.All(stranger.Answers, a => Assert.Equal(HttpStatusCode.NotFound, a));
+        }
+    }
+
+    private void Journey(string oldDevice, string newDevice)
+    {
         string playerId, key;
         int best;
 
@@ -83,8 +92,6 @@ public class StrangerJourneyTests : IClassFixture<ServerFixture>
             Assert.True(host.NewPlayerAtHome("みはり"));
             playerId = CmnVal.playerId;
         }
-        stranger.Watch(playerId);
-        while (Volatile.Read(ref stranger.Polls) < 5) await Task.Delay(5);
 
         using (var s = GameSession.Boot(server.ApiBase, "Splash", oldDevice))
         {
@@ -140,10 +147,5 @@ public class StrangerJourneyTests : IClassFixture<ServerFixture>
             Assert.Equal(best, GameMngr.GMngr.bestScore);
             Assert.Empty(host.Exceptions());
         }
-
-        await stranger.DisposeAsync();
-        Assert.True(stranger.Polls > 20, $"the stranger polled only {stranger.Polls} times");
-        lock (stranger.Answers)
-            Assert.All(stranger.Answers, a => Assert.Contains(a, new[] { HttpStatusCode.NotFound, HttpStatusCode.TooManyRequests }));
     }
 }
