@@ -104,9 +104,9 @@ public sealed class NetworkSettings
 public sealed class RateLimitSettings
 {
     /// <summary>Requests to the four credential paths per address: burst size.</summary>
-    public int CredentialBurst { get; set; } = 30;
+    public int CredentialBurst { get; set; } = 60;
     /// <summary>Requests to the four credential paths per address: sustained rate.</summary>
-    public int CredentialPerMinute { get; set; } = 30;
+    public int CredentialPerMinute { get; set; } = 60;
 }
 
 public sealed class SmtpSettings
