@@ -107,6 +107,20 @@ public sealed class AbuseLimitTests
         });
     }
 
+    [Theory]
+    [InlineData("203.0.113.7", "203.0.113.7")]
+    [InlineData("203.0.113.9, 203.0.113.7", "203.0.113.7")] // what the caller wrote further left is not believed
+    [InlineData("203.0.113.7, 127.0.0.1", "203.0.113.7")]   // two hops through our own proxies
+    public async Task The_caller_is_the_rightmost_address_that_is_not_a_known_proxy(string forwarded, string caller)
+    {
+        await WithServerAsync(new() { ["Network:KnownProxies:0"] = "127.0.0.1" }, async (_, api) =>
+        {
+            var device = "dev-" + Guid.NewGuid();
+            var id = (await api.From(forwarded).SendAsync("POST", "account/check_account", Api.Creds(("plytermid", device)))).Ok().Str("plyrid");
+            (await api.From(caller).SendAsync("POST", "account/get_access_token", Api.Creds(("plyrid", id)))).Ok();
+        });
+    }
+
     [Fact]
     public async Task Wrong_admin_keys_are_throttled_per_address_even_for_the_right_key()
     {

@@ -38,6 +38,7 @@ public static class AccountEndpoints
             call.Get<TokenRequestLimiter>().TicketOpened(ticket.PlayerId, address, ticket.UntilMs);
             // A client that does not know the header simply ignores it; the address binding still holds.
             call.Http.Response.Headers[LoginTicketHeader] = ticket.Secret;
+            call.Http.Response.Headers.CacheControl = "no-store";
             return new JsonReply(w =>
             {
                 w.WriteString("plyrid", ticket.PlayerId.ToString());

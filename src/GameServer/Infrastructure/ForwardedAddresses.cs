@@ -14,7 +14,9 @@ public static class ForwardedAddresses
     public static ForwardedHeadersOptions? Options(NetworkSettings s)
     {
         if (s.KnownProxies.All(string.IsNullOrWhiteSpace) && s.KnownNetworks.All(string.IsNullOrWhiteSpace)) return null;
-        var o = new ForwardedHeadersOptions { ForwardedHeaders = ForwardedHeaders.XForwardedFor, ForwardLimit = 1 };
+        // No hop limit: the middleware walks the list from the right only while each hop is a known proxy,
+        // so a chain of our own proxies works and whatever the caller wrote further left is never reached.
+        var o = new ForwardedHeadersOptions { ForwardedHeaders = ForwardedHeaders.XForwardedFor, ForwardLimit = null };
         o.KnownProxies.Clear();
         o.KnownIPNetworks.Clear();
         foreach (var text in s.KnownProxies.Where(t => !string.IsNullOrWhiteSpace(t)))
