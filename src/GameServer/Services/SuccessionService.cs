@@ -42,33 +42,34 @@ public sealed class SuccessionService(Database db, GameClock clock, ServerSettin
     /// </summary>
     public async Task<bool> TakeOverAsync(string playerIdText, string key, string deviceId, string address, CancellationToken ct)
     {
-        var ok = await db.WriteAsync(async s =>
+        var (ok, compared) = await db.WriteAsync(async s =>
         {
             var now = clock.NowMs;
             var window = settings.Succession.FailureWindowMinutes * 60_000L;
             // Always in this order, so that concurrent attempts take the counter rows' locks without deadlock.
             foreach (var source in new[] { "succession:a:" + address, "succession:d:" + deviceId })
                 if (await ThrottleCounters.HitAsync(s, source, now, window) > settings.Succession.MaxFailures)
-                    return Refused("source");
-            if (!PlayerIds.TryParse(playerIdText, out var playerId)) return false;
+                    return (Refused("source"), false);
+            if (!PlayerIds.TryParse(playerIdText, out var playerId)) return (false, false);
             if (await ThrottleCounters.HitAsync(s, "succession:p:" + playerId, now, window) > settings.Succession.MaxFailuresPerPlayer)
-                return Refused("player");
+                return (Refused("player"), false);
 
-            Interlocked.Increment(ref _keysChecked);
             var row = await s.FirstAsync("SELECT scsn_key, scsn_expires_at FROM players WHERE plyrid = @p",
                 r => new { Key = r.S(0), Expires = r.L(1) }, ("p", playerId));
             if (row is null || row.Key.Length == 0 || row.Expires <= now || !TokenService.SameSecret(key.Trim().ToUpperInvariant(), row.Key))
-                return false;
+                return (false, true);
             // Consuming the key is the guard against two takeovers racing with the same key.
             if (await s.ExecAsync("UPDATE players SET scsn_key = NULL, scsn_expires_at = NULL WHERE plyrid = @p AND scsn_key = @k",
                     ("p", playerId), ("k", row.Key)) != 1)
-                return false;
+                return (false, true);
             // A device belongs to one account: the new device's own account, if any, lets it go.
             await s.ExecAsync("UPDATE players SET device_id = NULL WHERE device_id = @d AND plyrid <> @p", ("d", deviceId), ("p", playerId));
             await s.ExecAsync("UPDATE players SET device_id = @d WHERE plyrid = @p", ("d", deviceId), ("p", playerId));
             await tokens.RevokeAllAsync(s, playerId);
-            return true;
+            return (true, true);
         }, ct);
+        // Counted after the commit: a transaction that ran again must not count twice.
+        if (compared) Interlocked.Increment(ref _keysChecked);
         // Old counters go now and then, in their own transaction so no attempt waits on the clean-up.
         if (Random.Shared.Next(64) == 0)
             await db.WriteAsync(s => ThrottleCounters.PurgeAsync(s, clock.NowMs - 2 * settings.Succession.FailureWindowMinutes * 60_000L - 86_400_000L), ct);
