@@ -12,6 +12,9 @@ namespace PotatoFactory.Desktop;
 /// </summary>
 public static class DesktopApp
 {
+    /// <summary>Names the asset folder from outside (tests, a developer's own build).</summary>
+    public const string AssetsVariable = "POTATO_ASSETS";
+
     public static async Task<int> RunAsync(SettingsLoader.Loaded settings)
     {
         var (game, desktop) = settings;
@@ -21,9 +24,9 @@ public static class DesktopApp
         if (fontPath is null)
             return Fail(desktop.FontPath.Length > 0 ? $"The font file \"{desktop.FontPath}\" does not exist. {FontLocator.InstallHint}" : FontLocator.InstallHint);
 
-        var assets = AssetLocator.Find(desktop.AssetsPath.Length > 0 ? desktop.AssetsPath : null);
+        var assets = AssetLocator.Find(new AssetSearch { Configured = desktop.AssetsPath, EnvironmentVariable = AssetsVariable });
         if (!Directory.Exists(Path.Combine(assets, "sprites")))
-            return Fail($"The game's pictures and sounds were not found (looked in {assets}). Generate them with: bash scripts/assets.sh");
+            return Fail($"The game's pictures and sounds were not found (looked in {assets}). A download keeps them in the assets folder beside the program; in a checkout, generate them with: bash scripts/assets.sh");
 
         ScriptRunner? script = null;
         if (desktop.Script.Length > 0)
@@ -100,7 +103,7 @@ public static class DesktopApp
             font.Dispose();
             return Fail(e.Message);
         }
-        Console.WriteLine($"Font: {fontPath}; sound: {(host.HasSound ? "on" : "off")}");
+        Console.WriteLine($"Font: {fontPath}; assets: {assets}; sound: {(host.HasSound ? "on" : "off")}");
 
         using (host)
         {

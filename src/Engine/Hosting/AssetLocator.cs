@@ -1,24 +1,47 @@
+using System.Reflection;
+
 namespace Engine;
 
-/// <summary>Finds the asset folder: a setting, the environment, or the nearest "assets" folder upwards.</summary>
+/// <summary>
+/// Finds the asset folder (the one holding sprites/): a setting, an environment variable, beside the program,
+/// the nearest one above the program or the working folder, the given fallbacks, and last the checkout this
+/// engine was built in (for builds whose output lives outside it).
+/// </summary>
 public static class AssetLocator
 {
-    public static string Find(string? configured = null)
+    private const string Marker = "sprites";
+
+    public static string Find(AssetSearch? search = null)
     {
-        if (!string.IsNullOrEmpty(configured)) return configured;
-        var env = Environment.GetEnvironmentVariable("POTATO_ASSETS");
-        if (!string.IsNullOrEmpty(env)) return env;
-        foreach (var start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
+        search ??= new AssetSearch();
+        if (!string.IsNullOrEmpty(search.Configured)) return search.Configured;
+        if (!string.IsNullOrEmpty(search.EnvironmentVariable)
+            && Environment.GetEnvironmentVariable(search.EnvironmentVariable) is { Length: > 0 } named)
+            return named;
+
+        var beside = Path.Combine(search.ProgramFolder, search.FolderName);
+        if (Holds(beside)) return beside;
+        foreach (var start in new[] { search.ProgramFolder, search.WorkingFolder })
         {
             for (var d = new DirectoryInfo(start); d is not null; d = d.Parent)
             {
-                var candidate = Path.Combine(d.FullName, "assets");
-                if (Directory.Exists(Path.Combine(candidate, "sprites"))) return candidate;
+                var candidate = Path.Combine(d.FullName, search.FolderName);
+                if (Holds(candidate)) return candidate;
             }
         }
-        var root = typeof(AssetLocator).Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyMetadataAttribute), false)
-            .OfType<System.Reflection.AssemblyMetadataAttribute>().FirstOrDefault(a => a.Key == "RepositoryRoot")?.Value;
-        if (!string.IsNullOrEmpty(root) && Directory.Exists(Path.Combine(root, "assets", "sprites"))) return Path.Combine(root, "assets");
-        return Path.Combine(AppContext.BaseDirectory, "assets");
+        foreach (var root in search.FallbackRoots.Append(BuildRoot()))
+        {
+            if (string.IsNullOrEmpty(root)) continue;
+            var candidate = Path.Combine(root, search.FolderName);
+            if (Holds(candidate)) return candidate;
+        }
+        // Nothing found: name the place a download keeps them, so the caller's message points there.
+        return beside;
     }
+
+    private static bool Holds(string folder) => Directory.Exists(Path.Combine(folder, Marker));
+
+    private static string? BuildRoot() =>
+        typeof(AssetLocator).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+            .FirstOrDefault(a => a.Key == "RepositoryRoot")?.Value;
 }
