@@ -11,18 +11,21 @@ public static class DesktopProgram
     public static string Executable =>
         Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "PotatoFactory.Desktop.exe" : "PotatoFactory.Desktop");
 
-    public static Result Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?> env, TimeSpan? limit = null)
+    public static Result Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?> env, TimeSpan? limit = null,
+        string? executable = null, string? workingDirectory = null)
     {
-        using var running = Start(args, env);
+        using var running = Start(args, env, executable, workingDirectory);
         return running.Wait(limit ?? TimeSpan.FromSeconds(120));
     }
 
-    public static Running Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?> env)
+    /// <summary>Starts the program (by default the build beside the tests; another one, e.g. an unpacked download, when named).</summary>
+    public static Running Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?> env,
+        string? executable = null, string? workingDirectory = null)
     {
-        var psi = new ProcessStartInfo(Executable)
+        var psi = new ProcessStartInfo(executable ?? Executable)
         {
             UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true,
-            WorkingDirectory = AppContext.BaseDirectory,
+            WorkingDirectory = workingDirectory ?? AppContext.BaseDirectory,
         };
         foreach (var a in args) psi.ArgumentList.Add(a);
         foreach (var (k, v) in env)
