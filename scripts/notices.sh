@@ -18,7 +18,8 @@ packages=$(awk '
 ' "$deps")
 [ -n "$packages" ] || { echo "notices: no packages listed in $deps" >&2; exit 1; }
 
-field() { sed -n "s:.*<$1>\(.*\)</$1>.*:\1:p" "$2" | head -n 1; }
+# The text of an element (attributes allowed: <license type="expression">MIT</license>).
+field() { sed -n "s:.*<$1\( [^>]*\)\{0,1\}>\(.*\)</$1>.*:\2:p" "$2" | head -n 1; }
 
 cat <<'EOF'
 Third-party notices

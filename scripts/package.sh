@@ -26,6 +26,9 @@ if ! command -v dotnet >/dev/null 2>&1; then
   exit 1
 fi
 
+# Leave no compiler or MSBuild servers running once the archive is written.
+export MSBUILDDISABLENODEREUSE=1 DOTNET_CLI_USE_MSBUILD_SERVER=0 UseSharedCompilation=false
+
 rid=linux-x64
 # One version for the program, its server and the archive: the one the game reports to its server.
 version=$(sed -n 's/^ *"AppVersion": *"\([^"]*\)".*/\1/p' "$root/src/PotatoFactory.Desktop/appsettings.json" | head -n 1)

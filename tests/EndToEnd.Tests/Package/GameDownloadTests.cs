@@ -33,7 +33,8 @@ public sealed class GameDownloadTests(DesktopFixture fx, GamePackage package) : 
 
         // Started from a folder outside both the checkout and the download: the assets must come from beside the program.
         using var running = DesktopProgram.Start(["--script", script, "--mute"], env, Program, run);
-        Assert.True(running.WaitFor("Game server ready", TimeSpan.FromSeconds(60)), running.Output);
+        // By the time the font is reported the window is open: the runtime and raylib are loaded.
+        Assert.True(running.WaitFor("Font: ", TimeSpan.FromSeconds(60)), running.Output);
         var mapped = PackageBuild.MappedFiles(running.Id);
         var r = running.Wait(TimeSpan.FromSeconds(150));
 
@@ -84,7 +85,7 @@ public sealed class GameDownloadTests(DesktopFixture fx, GamePackage package) : 
         var files = Directory.GetFiles(package.Folder).Select(Path.GetFileName).ToHashSet();
 
         Assert.Contains("PotatoFactory.Desktop", files);
-        Assert.True(File.GetUnixFileMode(Program).HasFlag(UnixFileMode.UserExecute));
+        if (!OperatingSystem.IsWindows()) Assert.True(File.GetUnixFileMode(Program).HasFlag(UnixFileMode.UserExecute));
         Assert.Contains("libraylib.so", files);
         Assert.Contains("libcoreclr.so", files);
         Assert.Contains("appsettings.json", files);
