@@ -39,8 +39,11 @@ public abstract class PackageBuild : IDisposable
         var dist = Path.Combine(Scratch, "dist");
         var (code, output) = Tooling.Run("bash", [Path.Combine(root, "scripts", "package.sh"), .. options, "--out", dist], TimeSpan.FromMinutes(15), root);
         if (code != 0) throw new InvalidOperationException("scripts/package.sh failed:\n" + output);
-        var archive = output.TrimEnd().Split('\n')[^1].Trim();
-        if (!File.Exists(archive)) throw new InvalidOperationException($"scripts/package.sh named no archive (\"{archive}\"):\n" + output);
+        // The script names its archive on its last line of standard output; the folder must hold that one only.
+        var written = Directory.GetFiles(dist);
+        if (written.Length != 1 || !output.Contains(written[0] + "\n", StringComparison.Ordinal))
+            throw new InvalidOperationException($"scripts/package.sh should write one archive and name it, wrote: {string.Join(", ", written)}\n" + output);
+        var archive = written[0];
 
         var unpacked = Directory.CreateDirectory(Path.Combine(Scratch, "unpacked")).FullName;
         var (tarCode, tarOutput) = Tooling.Run("tar", ["-xzf", archive, "-C", unpacked], TimeSpan.FromMinutes(2));
