@@ -40,12 +40,12 @@ while IFS= read -r entry; do
   echo "================================================================================"
   for f in authors copyright projectUrl; do
     value=$(field "$f" "$nuspec")
-    [ -z "$value" ] || printf '%-10s %s\n' "$f:" "$value"
+    [ -z "$value" ] || printf '%-12s %s\n' "$f:" "$value"
   done
   licence=$(field license "$nuspec")
   url=$(field licenseUrl "$nuspec")
-  [ -z "$licence" ] || printf '%-10s %s\n' "licence:" "$licence"
-  [ -z "$url" ] || printf '%-10s %s\n' "text at:" "$url"
+  [ -z "$licence" ] || printf '%-12s %s\n' "licence:" "$licence"
+  [ -z "$url" ] || printf '%-12s %s\n' "text at:" "$url"
   # Licence files: the one the nuspec names, and the usual names at the package's top.
   named=$(sed -n 's:.*<license type="file">\(.*\)</license>.*:\1:p' "$nuspec" | head -n 1)
   {
