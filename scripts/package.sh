@@ -58,7 +58,7 @@ folder="$stage/$name"
 echo "package: publishing $(basename "$project") for $rid ($version)..." >&2
 dotnet publish "$project" -c Release -r "$rid" --self-contained true \
   --artifacts-path "$root/artifacts/package" -o "$folder" \
-  -p:Version="$version" -p:DebugType=none -p:SatelliteResourceLanguages=en \
+  -p:Version="$version" -p:DebugType=none -p:SatelliteResourceLanguages=en -p:EmbedCheckoutPath=false \
   --disable-build-servers -nologo -v quiet -clp:ErrorsOnly >&2
 
 if [ "$what" = game ]; then
