@@ -3,6 +3,7 @@ using GameServer.Endpoints;
 using GameServer.Infrastructure;
 using GameServer.Services;
 using GameServer.Storage;
+using Microsoft.AspNetCore.Server.Kestrel.Core;
 using Microsoft.Extensions.Configuration.Json;
 
 namespace GameServer;
@@ -45,11 +46,17 @@ public static class ServerApp
 
         if (embedded)
             builder.WebHost.UseUrls(builder.Configuration["Urls"] ?? "http://127.0.0.1:0");
+        // Kestrel's limits come from the "Kestrel" section as in any ASP.NET Core app (Kestrel__Limits__... in the
+        // environment); the built-in defaults bound connections, idle time and slow clients.
+        builder.Services.Configure<KestrelServerOptions>(builder.Configuration.GetSection("Kestrel"));
         builder.WebHost.ConfigureKestrel(k =>
         {
             k.AddServerHeader = false;
             k.Limits.MaxRequestBodySize = Math.Max(settings.Api.MaxBodyBytes, 1024) * 4L;
         });
+        builder.Services.AddSingleton(sp => new ConnectionGate(settings.Limits.ConnectionsPerAddress, sp.GetRequiredService<ILogger<ConnectionGate>>()));
+        builder.Services.AddOptions<KestrelServerOptions>().Configure<ConnectionGate>((k, gate) =>
+            k.ConfigureEndpointDefaults(listen => listen.Use(gate.Wrap)));
         builder.Host.ConfigureHostOptions(o => o.ShutdownTimeout = TimeSpan.FromSeconds(15));
 
         var services = builder.Services;
@@ -64,11 +71,13 @@ public static class ServerApp
         services.AddSingleton<SuccessionService>();
         services.AddSingleton<ItemService>();
         services.AddSingleton<RankingService>();
+        services.AddSingleton<ScoreGuard>();
         services.AddSingleton<MissionService>();
         services.AddSingleton<StaminaService>();
         services.AddSingleton<InquiryService>();
         services.AddHostedService(sp => sp.GetRequiredService<InquiryService>());
         services.AddSingleton<ServerMetrics>();
+        services.AddHostedService<RequestSummary>();
         services.AddSingleton<TokenRequestLimiter>();
         services.AddSingleton<AdminKeyThrottle>();
         CredentialRateLimit.AddTo(services, settings.RateLimit);
@@ -119,6 +128,9 @@ public static class ServerApp
         if (s.Api.UserId.Length == 0 || s.Api.Password.Length == 0)
             throw new InvalidOperationException("Api:UserId and Api:Password must be set.");
         if (s.Api.MaxBodyBytes < 1024) throw new InvalidOperationException("Api:MaxBodyBytes must be at least 1024.");
+        if (s.Limits.MaxGrantQty < 1) throw new InvalidOperationException("Limits:MaxGrantQty must be at least 1.");
+        if (s.Limits.MaxItemStock is < 1 or > int.MaxValue) throw new InvalidOperationException("Limits:MaxItemStock must be between 1 and 2147483647.");
+        if (s.Limits.MaxScore is < 1 or > int.MaxValue) throw new InvalidOperationException("Limits:MaxScore must be between 1 and 2147483647.");
         foreach (var m in s.Missions)
         {
             if (m.Id.Length == 0) throw new InvalidOperationException("Every mission needs an Id.");

@@ -37,7 +37,8 @@ public abstract class ItemTests<TF>(TF fixture) : ServerTests<TF>(fixture) where
     public async Task Grants_and_uses_change_the_stock_which_never_goes_below_zero()
     {
         var p = await Api.BootAsync();
-        Assert.Equal("0", (await Api.GrantAsync(p, "11_0000300", 2)).Ok().Str("chkstts"));
+        Assert.Equal("0", (await Api.GrantAsync(p, "11_0000300", 1)).Ok().Str("chkstts"));
+        Assert.Equal("0", (await Api.GrantAsync(p, "11_0000300", 1)).Ok().Str("chkstts"));
         Assert.Equal(5, await Api.QtyAsync(p, "11_0000300"));
         Assert.Equal("0", (await Api.GrantAsync(p, "11_0000300", -5)).Ok().Str("chkstts"));
         Assert.Equal(0, await Api.QtyAsync(p, "11_0000300"));

@@ -1,4 +1,6 @@
 #pragma warning disable IDE1006 // wire names are the record's field names
+using GameServer.Infrastructure;
+
 namespace GameServer.Contracts;
 
 // Request records as the game client sends them. Field names are the JSON keys; every key the
@@ -89,7 +91,7 @@ public sealed class SendInquiryMailReq : IPlayerRequest
     public required string plyrid { get; init; }
     public required string mad { get; init; }
     public required string typ { get; init; }
-    public required string dtlcts { get; init; }
+    [AllowLineBreaks] public required string dtlcts { get; init; }
 }
 
 public sealed class GetItemDspListReq : IAppRequest

@@ -52,6 +52,28 @@ public static class AdminEndpoints
             });
         });
 
+        admin.MapGet("/refused-scores", async (HttpContext http, ScoreGuard guard, GameClock clock, int? limit) =>
+        {
+            var rows = await guard.ListAsync(Math.Clamp(limit ?? 50, 1, 500), http.RequestAborted);
+            return new JsonReply(w =>
+            {
+                w.WriteNumber("maxscore", guard.MaxScore);
+                w.WriteStartArray("refused");
+                foreach (var r in rows)
+                {
+                    w.WriteStartObject();
+                    w.WriteString("plyrid", r.PlayerId.ToString());
+                    w.WriteNumber("week", r.Week);
+                    w.WriteNumber("score", r.Score);
+                    w.WriteNumber("times", r.Times);
+                    w.WriteString("first", clock.Stamp(r.FirstAt));
+                    w.WriteString("last", clock.Stamp(r.LastAt));
+                    w.WriteEndObject();
+                }
+                w.WriteEndArray();
+            });
+        });
+
         admin.MapPost("/gifts", async (HttpContext http, ServerSettings settings, AccountService accounts, ItemService items) =>
         {
             var req = await RequestBody.ReadAsync<AdminGiftReq>(http, settings.Api.MaxBodyBytes);
@@ -59,7 +81,8 @@ public static class AdminEndpoints
                 throw ApiException.NotFound("Unknown player.");
             if (ItemCatalog.Find(req.itmid) is null) throw ApiException.NotFound("Unknown item id.");
             if (req.qty is < 1 or > ItemService.MaxGiftQty) throw ApiException.BadRequest($"qty must be between 1 and {ItemService.MaxGiftQty}.");
-            if (req.msg.Length > MaxGiftMessageLength) throw ApiException.BadRequest("msg is too long.");
+            TextRules.CheckRecord(req);
+            TextRules.Check("msg", req.msg, MaxGiftMessageLength);
             var seq = await items.SendGiftAsync(player, req.itmid, req.qty, req.msg, http.RequestAborted);
             return new JsonReply(w => w.WriteString("boxseq", seq.ToString()), 201);
         });

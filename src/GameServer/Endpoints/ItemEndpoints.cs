@@ -57,7 +57,11 @@ public static class ItemEndpoints
         app.MapApi<GrantUseItemReq>("PUT", "item/grant_useitem", Access.Token, async call =>
         {
             if (ItemCatalog.Find(call.Req.itmid) is null) throw ApiException.NotFound("Unknown item id.");
-            var ok = await call.Get<ItemService>().ChangeAsync(call.PlayerId, call.Req.itmid, call.Req.itmqty, call.Ct);
+            // The game grants one item per call (a bonus popup, a reward); a larger grant is not the game's.
+            var maxGrant = call.Get<ServerSettings>().Limits.MaxGrantQty;
+            if (call.Req.itmqty > maxGrant) throw ApiException.BadRequest($"itmqty grants at most {maxGrant} in one call.");
+            var ok = await call.Get<ItemService>().ChangeAsync(call.PlayerId, call.Req.itmid, call.Req.itmqty, refuseBeyondBound: true, call.Ct);
+            if (!ok && call.Req.itmqty > 0) throw ApiException.BadRequest("The stock of this item is full.");
             return new JsonReply(w =>
             {
                 // "0" applied; "1" refused because the stock is smaller than the use.

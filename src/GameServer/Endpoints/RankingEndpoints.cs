@@ -42,7 +42,17 @@ public static class RankingEndpoints
         app.MapApi<UpdScoreReq>("PUT", "ranking/upd_score", Access.Token, async call =>
         {
             if (call.Req.rnkid != RankingService.RankingId) throw ApiException.NotFound("Unknown ranking id.");
-            var improved = await call.Get<RankingService>().ReportAsync(call.PlayerId, call.Req.scr, call.Ct);
+            var guard = call.Get<ScoreGuard>();
+            bool improved;
+            if (guard.IsReachable(call.Req.scr))
+                improved = await call.Get<RankingService>().ReportAsync(call.PlayerId, call.Req.scr, call.Ct);
+            else
+            {
+                // Kept out of the ranking and recorded for the operators. The reply is the usual "not a new
+                // best": the game goes on as after any lower score instead of showing its failure dialog.
+                await guard.RecordAsync(call.PlayerId, call.Get<GameClock>().CurrentWeek, call.Req.scr, call.Ct);
+                improved = false;
+            }
             return new JsonReply(w =>
             {
                 // "1" when this score became the player's best of the week.

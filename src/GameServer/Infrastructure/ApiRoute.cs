@@ -42,6 +42,7 @@ public static class ApiRoute
                     throw ApiException.Forbidden("The token does not belong to this player.");
             }
 
+            TextRules.CheckRecord(req);
             return await handler(new ApiCall<TReq>(http, req, caller));
         });
         builder.Accepts<TReq>("application/json").WithName(path.Replace('/', '_'));
@@ -52,6 +53,7 @@ public static class ApiRoute
     {
         var header = http.Request.Headers.Authorization.ToString();
         const string scheme = "Bearer ";
+        ReplyHeaders.MarkBearerPath(http, header.Length > 0);
         if (!header.StartsWith(scheme, StringComparison.OrdinalIgnoreCase))
             throw ApiException.Unauthorized("A bearer token is required.");
         var tokens = http.RequestServices.GetRequiredService<TokenService>();

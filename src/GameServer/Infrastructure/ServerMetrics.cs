@@ -20,8 +20,31 @@ public sealed class ServerMetrics
     private readonly ConcurrentDictionary<(string Route, string Method, int Status), long> _requests = new();
     private readonly ConcurrentDictionary<string, Histogram> _latency = new();
 
+    /// <summary>Requests since the last summary, for the periodic log line.</summary>
+    public readonly record struct Window(long Requests, long ClientErrors, long ServerErrors, double SumMs, double MaxMs);
+
+    private readonly Lock _windowLock = new();
+    private Window _window;
+
+    /// <summary>The requests counted since the previous call, and a fresh count from now on.</summary>
+    public Window TakeWindow()
+    {
+        lock (_windowLock)
+        {
+            var w = _window;
+            _window = default;
+            return w;
+        }
+    }
+
     public void Record(string route, string method, int status, double ms)
     {
+        lock (_windowLock)
+        {
+            var w = _window;
+            _window = new Window(w.Requests + 1, w.ClientErrors + (status is >= 400 and < 500 ? 1 : 0),
+                w.ServerErrors + (status >= 500 ? 1 : 0), w.SumMs + ms, Math.Max(w.MaxMs, ms));
+        }
         // Labels stay a small fixed set whatever a client sends.
         method = method is "GET" or "POST" or "PUT" or "DELETE" or "HEAD" or "OPTIONS" or "PATCH" ? method : "OTHER";
         _requests.AddOrUpdate((route, method, status), 1, (_, n) => n + 1);

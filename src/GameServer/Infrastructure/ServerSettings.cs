@@ -13,6 +13,8 @@ public sealed class ServerSettings
     public SmtpSettings Smtp { get; set; } = new();
     public NetworkSettings Network { get; set; } = new();
     public RateLimitSettings RateLimit { get; set; } = new();
+    public LogSettings Logs { get; set; } = new();
+    public LimitSettings Limits { get; set; } = new();
     public List<StaminaRule> Stamina { get; set; } = new();
     public List<MissionDefinition> Missions { get; set; } = new();
 }
@@ -119,6 +121,24 @@ public sealed class SmtpSettings
     public string From { get; set; } = "";
     public string To { get; set; } = "";
     public bool Enabled => Host.Length > 0 && From.Length > 0 && To.Length > 0;
+}
+
+public sealed class LogSettings
+{
+    /// <summary>How often an Information line sums up the requests since the previous one (0 = never).</summary>
+    public int SummarySeconds { get; set; } = 60;
+}
+
+public sealed class LimitSettings
+{
+    /// <summary>Open connections allowed from one client address (0 = no bound); Kestrel bounds the total.</summary>
+    public int ConnectionsPerAddress { get; set; } = 200;
+    /// <summary>Largest quantity one item/grant_useitem call may add.</summary>
+    public int MaxGrantQty { get; set; } = 1;
+    /// <summary>Largest stock of one item; it must fit the game's int record.</summary>
+    public long MaxItemStock { get; set; } = 1_000_000;
+    /// <summary>Highest score a game can reach; a higher report is kept out of the ranking and recorded.</summary>
+    public long MaxScore { get; set; } = 150_000_000;
 }
 
 public sealed class StaminaRule

@@ -139,10 +139,8 @@ public sealed class AccountService(Database db, GameClock clock, ServerSettings 
         (string, object?) arg;
         if (r.ncknm.Length > 0)
         {
-            if (r.ncknm.Trim().Length == 0) throw ApiException.BadRequest("The nickname is empty.");
-            if (r.ncknm.Length > MaxNicknameLength) throw ApiException.BadRequest($"The nickname is longer than {MaxNicknameLength} characters.");
             sql = "UPDATE players SET ncknm = @v WHERE plyrid = @p";
-            arg = ("v", r.ncknm);
+            arg = ("v", TextRules.Nickname(r.ncknm, MaxNicknameLength));
         }
         else if (r.lgnttltms != 0)
         {

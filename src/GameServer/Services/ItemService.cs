@@ -8,7 +8,7 @@ public sealed record InventoryRow(ItemInfo Item, long Qty, long ActivatedAt);
 public sealed record MessageRow(long Seq, string ItemId, long Qty, string Message, long SentAt, bool Received);
 
 /// <summary>The player's inventory (never below zero) and the message box of gifts.</summary>
-public sealed class ItemService(Database db, GameClock clock)
+public sealed class ItemService(Database db, GameClock clock, ServerSettings settings)
 {
     public const int MaxGiftQty = 1_000_000;
 
@@ -27,24 +27,36 @@ public sealed class ItemService(Database db, GameClock clock)
             return list;
         }, ct);
 
-    /// <summary>Adds (or, when negative, uses) items; a use beyond the stock changes nothing and answers false.</summary>
-    public Task<bool> ChangeAsync(long playerId, string itemId, long qty, CancellationToken ct) =>
-        db.WriteAsync(s => ChangeAsync(s, playerId, itemId, qty), ct);
+    /// <summary>
+    /// Adds (or, when negative, uses) items; a use beyond the stock changes nothing and answers false. The stock
+    /// never grows past Limits:MaxItemStock, so it always fits the game's int record: a gift or reward stops
+    /// at the bound, and with <paramref name="refuseBeyondBound"/> an addition that would pass it changes
+    /// nothing and answers false.
+    /// </summary>
+    public Task<bool> ChangeAsync(long playerId, string itemId, long qty, bool refuseBeyondBound, CancellationToken ct) =>
+        db.WriteAsync(s => ChangeAsync(s, playerId, itemId, qty, refuseBeyondBound), ct);
 
-    internal async Task<bool> ChangeAsync(DbSession s, long playerId, string itemId, long qty)
+    internal async Task<bool> ChangeAsync(DbSession s, long playerId, string itemId, long qty, bool refuseBeyondBound = false)
     {
         if (qty == 0) return true;
         if (qty > 0)
         {
-            await s.ExecAsync(
+            var max = settings.Limits.MaxItemStock;
+            if (qty > max)
+            {
+                if (refuseBeyondBound) return false;
+                qty = max;
+            }
+            var n = await s.ExecAsync(
                 "INSERT INTO inventory (plyrid, itmid, kepqty, actv_at) VALUES (@p, @i, @q, @now) " +
-                "ON CONFLICT (plyrid, itmid) DO UPDATE SET kepqty = inventory.kepqty + excluded.kepqty",
-                ("p", playerId), ("i", itemId), ("q", qty), ("now", clock.NowMs));
-            return true;
+                $"ON CONFLICT (plyrid, itmid) DO UPDATE SET kepqty = {db.Least("inventory.kepqty + excluded.kepqty", "@max")} " +
+                "WHERE @refuse = 0 OR inventory.kepqty + excluded.kepqty <= @max",
+                ("p", playerId), ("i", itemId), ("q", qty), ("now", clock.NowMs), ("max", max), ("refuse", refuseBeyondBound ? 1L : 0L));
+            return n == 1;
         }
-        var n = await s.ExecAsync("UPDATE inventory SET kepqty = kepqty + @q WHERE plyrid = @p AND itmid = @i AND kepqty + @q >= 0",
+        var used = await s.ExecAsync("UPDATE inventory SET kepqty = kepqty + @q WHERE plyrid = @p AND itmid = @i AND kepqty + @q >= 0",
             ("q", qty), ("p", playerId), ("i", itemId));
-        return n == 1;
+        return used == 1;
     }
 
     public Task<List<MessageRow>> MessagesAsync(long playerId, CancellationToken ct) =>

@@ -20,6 +20,8 @@ public abstract class Database : IAsyncDisposable
     /// <summary>SQL for the larger of two values.</summary>
     public string Greatest(string a, string b) => Dialect == Dialect.Sqlite ? $"MAX({a}, {b})" : $"GREATEST({a}, {b})";
 
+    public string Least(string a, string b) => Dialect == Dialect.Sqlite ? $"MIN({a}, {b})" : $"LEAST({a}, {b})";
+
     public async Task<T> ReadAsync<T>(Func<DbSession, Task<T>> work, CancellationToken ct = default)
     {
         await using var conn = await OpenAsync(ct);

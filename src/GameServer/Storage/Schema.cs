@@ -112,6 +112,18 @@ public static class Schema
         ALTER TABLE week_scores ADD COLUMN final_place BIGINT NULL;
         CREATE INDEX ix_week_scores_unplaced ON week_scores (week) WHERE final_place IS NULL;
         """,
+        """
+        CREATE TABLE refused_scores (
+            week BIGINT NOT NULL,
+            plyrid BIGINT NOT NULL,
+            score BIGINT NOT NULL,
+            times BIGINT NOT NULL,
+            first_at BIGINT NOT NULL,
+            last_at BIGINT NOT NULL,
+            PRIMARY KEY (week, plyrid)
+        );
+        CREATE INDEX ix_refused_scores_recent ON refused_scores (last_at);
+        """,
     ];
 
     public static int LatestVersion => Migrations.Length;

@@ -1,0 +1,59 @@
+using System.Collections.Concurrent;
+using System.Net;
+using Microsoft.AspNetCore.Connections;
+
+namespace GameServer.Infrastructure;
+
+/// <summary>
+/// Bounds the open connections of one client address, so that one client holding idle or slowly read
+/// connections cannot take every place under Kestrel's own bound on the total. A connection beyond the
+/// bound is closed at once, before anything is read from it.
+/// </summary>
+public sealed class ConnectionGate(int perAddress, ILogger<ConnectionGate> log)
+{
+    private readonly ConcurrentDictionary<IPAddress, int> _open = new();
+    private long _refused;
+
+    public long Refused => Interlocked.Read(ref _refused);
+
+    public ConnectionDelegate Wrap(ConnectionDelegate next) => async connection =>
+    {
+        if (perAddress <= 0 || connection.RemoteEndPoint is not IPEndPoint { Address: var raw })
+        {
+            await next(connection);
+            return;
+        }
+        var address = raw.IsIPv4MappedToIPv6 ? raw.MapToIPv4() : raw;
+        if (_open.AddOrUpdate(address, 1, (_, n) => n + 1) > perAddress)
+        {
+            Release(address);
+            if (Interlocked.Increment(ref _refused) % 1000 == 1)
+                log.LogWarning("Connections from one address are beyond {Limit}; refusing new ones ({Refused} so far)", perAddress, Refused);
+            connection.Abort(new ConnectionAbortedException("Too many connections from this address."));
+            return;
+        }
+        try
+        {
+            await next(connection);
+        }
+        finally
+        {
+            Release(address);
+        }
+    };
+
+    private void Release(IPAddress address)
+    {
+        // Remove the entry when it reaches zero, so that the table holds only addresses with open connections.
+        while (true)
+        {
+            var n = _open.GetValueOrDefault(address);
+            if (n <= 1)
+            {
+                if (_open.TryRemove(new KeyValuePair<IPAddress, int>(address, n))) return;
+                if (!_open.ContainsKey(address)) return;
+            }
+            else if (_open.TryUpdate(address, n - 1, n)) return;
+        }
+    }
+}

@@ -1,0 +1,26 @@
+namespace GameServer.Infrastructure;
+
+/// <summary>Writes one Information line per period about the requests answered, in place of a line per request.</summary>
+public sealed class RequestSummary(ServerMetrics metrics, ServerSettings settings, ILogger<RequestSummary> log) : BackgroundService
+{
+    protected override async Task ExecuteAsync(CancellationToken stoppingToken)
+    {
+        var seconds = settings.Logs.SummarySeconds;
+        if (seconds <= 0) return;
+        using var timer = new PeriodicTimer(TimeSpan.FromSeconds(seconds));
+        try
+        {
+            while (await timer.WaitForNextTickAsync(stoppingToken))
+                Write(seconds);
+        }
+        catch (OperationCanceledException) { }
+    }
+
+    private void Write(int seconds)
+    {
+        var w = metrics.TakeWindow();
+        if (w.Requests == 0 || !log.IsEnabled(LogLevel.Information)) return;
+        log.LogInformation("Requests in the last {Seconds} s: {Requests} ({ClientErrors} client errors, {ServerErrors} server errors), mean {MeanMs:0.0} ms, slowest {MaxMs:0.0} ms",
+            seconds, w.Requests, w.ClientErrors, w.ServerErrors, w.SumMs / w.Requests, w.MaxMs);
+    }
+}

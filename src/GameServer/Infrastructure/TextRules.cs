@@ -1,0 +1,103 @@
+using System.Globalization;
+using System.Reflection;
+using System.Text;
+
+namespace GameServer.Infrastructure;
+
+/// <summary>Marks a request text that may hold line breaks and tabs (a free-text message).</summary>
+[AttributeUsage(AttributeTargets.Property)]
+public sealed class AllowLineBreaksAttribute : Attribute;
+
+/// <summary>
+/// What a client text may contain before it is used or stored: no control characters (line breaks and tabs
+/// only where a field allows them), no unpaired surrogates, and a bounded length. Both stores then take the
+/// same texts; PostgreSQL, for one, cannot hold U+0000 or an unpaired surrogate at all.
+/// </summary>
+public static class TextRules
+{
+    /// <summary>No request text is longer, whatever the field; fields that are stored have tighter bounds.</summary>
+    public const int MaxAnyLength = 4000;
+
+    /// <summary>Refuses a text with a 400 that names the field and the problem (never the value).</summary>
+    public static void Check(string field, string value, int maxLength, bool allowLineBreaks = false)
+    {
+        if (Problem(value, maxLength, allowLineBreaks) is { } problem)
+            throw ApiException.BadRequest($"{field} {problem}.");
+    }
+
+    /// <summary>The reason a text is refused, or null when it is acceptable.</summary>
+    public static string? Problem(string value, int maxLength, bool allowLineBreaks = false)
+    {
+        if (value.Length > maxLength) return $"is longer than {maxLength} characters";
+        for (var i = 0; i < value.Length; i++)
+        {
+            var c = value[i];
+            if (char.IsHighSurrogate(c) && i + 1 < value.Length && char.IsLowSurrogate(value[i + 1]))
+            {
+                i++;
+                continue;
+            }
+            if (char.IsSurrogate(c)) return "contains an unpaired surrogate";
+            if (char.IsControl(c) && !(allowLineBreaks && c is '\n' or '\r' or '\t')) return "contains a control character";
+        }
+        return null;
+    }
+
+    /// <summary>Checks every text property of a request record: the shared bound, no control characters.</summary>
+    public static void CheckRecord<T>(T record) where T : class
+    {
+        foreach (var (property, lineBreaks) in RecordTexts<T>.Properties)
+            if (property.GetValue(record) is string value)
+                Check(property.Name, value, MaxAnyLength, lineBreaks);
+    }
+
+    private static class RecordTexts<T>
+    {
+        public static readonly (PropertyInfo Property, bool LineBreaks)[] Properties = typeof(T)
+            .GetProperties(BindingFlags.Public | BindingFlags.Instance)
+            .Where(p => p.PropertyType == typeof(string) && p.GetIndexParameters().Length == 0)
+            .Select(p => (p, p.GetCustomAttribute<AllowLineBreaksAttribute>() is not null))
+            .ToArray();
+    }
+
+    /// <summary>
+    /// The nickname as stored: NFC, trimmed, and refused when it holds anything that would show as nothing
+    /// or change how the ranking around it reads (controls, format characters such as U+202E or U+200B,
+    /// line and paragraph separators, private-use or unassigned code points, invisible filler letters).
+    /// </summary>
+    public static string Nickname(string value, int maxLength)
+    {
+        // An over-long text is refused before any work on it.
+        if (value.Length > maxLength * 4) throw ApiException.BadRequest($"The nickname is longer than {maxLength} characters.");
+        if (Problem(value, int.MaxValue) == "contains an unpaired surrogate")
+            throw ApiException.BadRequest("The nickname contains an unpaired surrogate.");
+        var nfc = value.Normalize(NormalizationForm.FormC);
+        foreach (var rune in nfc.EnumerateRunes())
+            if (IsInvisible(rune))
+                throw ApiException.BadRequest("The nickname contains a control, format or invisible character.");
+        var trimmed = nfc.Trim();
+        if (trimmed.Length == 0) throw ApiException.BadRequest("The nickname is empty.");
+        if (trimmed.Length > maxLength) throw ApiException.BadRequest($"The nickname is longer than {maxLength} characters.");
+        return trimmed;
+    }
+
+    /// <summary>Characters a nickname must not hold.</summary>
+    public static bool IsInvisible(Rune r)
+    {
+        switch (Rune.GetUnicodeCategory(r))
+        {
+            case UnicodeCategory.Control:
+            case UnicodeCategory.Format:
+            case UnicodeCategory.LineSeparator:
+            case UnicodeCategory.ParagraphSeparator:
+            case UnicodeCategory.PrivateUse:
+            case UnicodeCategory.OtherNotAssigned:
+            case UnicodeCategory.Surrogate:
+                return true;
+        }
+        // Letters, marks and symbols that draw nothing: the Hangul fillers, the combining grapheme joiner,
+        // the Mongolian free variation selectors and vowel separator, the braille blank.
+        return r.Value is 0x115F or 0x1160 or 0x3164 or 0xFFA0 or 0x034F or 0x180E or 0x2800
+               || (r.Value is >= 0x180B and <= 0x180F);
+    }
+}
