@@ -53,6 +53,9 @@ public static class ServerApp
         {
             k.AddServerHeader = false;
             k.Limits.MaxRequestBodySize = Math.Max(settings.Api.MaxBodyBytes, 1024) * 4L;
+            // The binder cannot build these two (they have no setters), so they are read by hand.
+            k.Limits.MinRequestBodyDataRate = DataRate(builder.Configuration.GetSection("Kestrel:Limits:MinRequestBodyDataRate"), k.Limits.MinRequestBodyDataRate);
+            k.Limits.MinResponseDataRate = DataRate(builder.Configuration.GetSection("Kestrel:Limits:MinResponseDataRate"), k.Limits.MinResponseDataRate);
         });
         builder.Services.AddSingleton(sp => new ConnectionGate(settings.Limits.ConnectionsPerAddress, sp.GetRequiredService<ILogger<ConnectionGate>>()));
         builder.Services.AddOptions<KestrelServerOptions>().Configure<ConnectionGate>((k, gate) =>
@@ -114,6 +117,15 @@ public static class ServerApp
         var db = app.Services.GetRequiredService<Database>();
         await Schema.MigrateAsync(db, ct);
         await app.Services.GetRequiredService<RankingService>().WarmUpAsync(ct);
+    }
+
+    /// <summary>A minimum data rate from its section; a rate of 0 switches the check off.</summary>
+    private static MinDataRate? DataRate(IConfigurationSection section, MinDataRate? current)
+    {
+        if (!section.Exists()) return current;
+        var bytesPerSecond = section.GetValue<double?>("BytesPerSecond") ?? current?.BytesPerSecond ?? 240;
+        var grace = section.GetValue<TimeSpan?>("GracePeriod") ?? current?.GracePeriod ?? TimeSpan.FromSeconds(5);
+        return bytesPerSecond <= 0 ? null : new MinDataRate(bytesPerSecond, grace);
     }
 
     private static Database CreateDatabase(StorageSettings s, string contentRoot) => s.Provider.ToLowerInvariant() switch

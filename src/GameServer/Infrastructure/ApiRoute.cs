@@ -53,7 +53,7 @@ public static class ApiRoute
     {
         var header = http.Request.Headers.Authorization.ToString();
         const string scheme = "Bearer ";
-        ReplyHeaders.MarkBearerPath(http, header.Length > 0);
+        ReplyHeaders.MarkBearerPath(http, header.StartsWith(scheme, StringComparison.OrdinalIgnoreCase));
         if (!header.StartsWith(scheme, StringComparison.OrdinalIgnoreCase))
             throw ApiException.Unauthorized("A bearer token is required.");
         var tokens = http.RequestServices.GetRequiredService<TokenService>();

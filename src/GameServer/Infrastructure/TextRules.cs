@@ -61,7 +61,7 @@ public static class TextRules
     }
 
     /// <summary>
-    /// The nickname as stored: NFC, trimmed, and refused when it holds anything that would show as nothing
+    /// The nickname as stored: NFC, and refused when it holds anything that would show as nothing
     /// or change how the ranking around it reads (controls, format characters such as U+202E or U+200B,
     /// line and paragraph separators, private-use or unassigned code points, invisible filler letters).
     /// </summary>
@@ -75,10 +75,9 @@ public static class TextRules
         foreach (var rune in nfc.EnumerateRunes())
             if (IsInvisible(rune))
                 throw ApiException.BadRequest("The nickname contains a control, format or invisible character.");
-        var trimmed = nfc.Trim();
-        if (trimmed.Length == 0) throw ApiException.BadRequest("The nickname is empty.");
-        if (trimmed.Length > maxLength) throw ApiException.BadRequest($"The nickname is longer than {maxLength} characters.");
-        return trimmed;
+        if (nfc.Trim().Length == 0) throw ApiException.BadRequest("The nickname is empty.");
+        if (nfc.Length > maxLength) throw ApiException.BadRequest($"The nickname is longer than {maxLength} characters.");
+        return nfc;
     }
 
     /// <summary>Characters a nickname must not hold.</summary>
