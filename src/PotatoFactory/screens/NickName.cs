@@ -1,3 +1,6 @@
+using System.Globalization;
+using System.Text;
+
 namespace PotatoFactory.Screens;
 
 /// <summary>The nickname popup, for a new account ("NknmRegist") and for a change from the settings ("NknmUpdate").</summary>
@@ -17,19 +20,49 @@ public class NickName : Behaviour
         if (in_nickname is not null) in_nickname.ActivateInputField();
     }
 
-    /// <summary>Not blank, and at most twenty characters as typed.</summary>
-    public static bool IsValid(string? entry) =>
-        entry is not null && entry.Trim().Length > 0 && entry.Length <= MaxLength;
+    /// <summary>Shown instead of the length error when the entry holds a character a nickname cannot show.</summary>
+    public const string HiddenCharText = "ニックネームに使えない文字が含まれています";
+
+    public enum Problem { None, Length, HiddenChar }
+
+    private string? lengthText;
+
+    /// <summary>Not blank, at most twenty characters once composed, and nothing that draws nothing or reorders text.</summary>
+    public static bool IsValid(string? entry) => Check(entry) == Problem.None;
+
+    public static Problem Check(string? entry)
+    {
+        if (entry is null) return Problem.Length;
+        string nfc;
+        try { nfc = entry.Normalize(NormalizationForm.FormC); }
+        catch (ArgumentException) { return Problem.HiddenChar; } // an unpaired surrogate
+        foreach (var rune in nfc.EnumerateRunes())
+            if (IsHidden(rune)) return Problem.HiddenChar;
+        return nfc.Trim().Length > 0 && nfc.Length <= MaxLength ? Problem.None : Problem.Length;
+    }
+
+    // The server refuses the same characters: controls, format characters (U+202E, U+200B, ...), separators,
+    // private-use and unassigned code points, and the letters that draw nothing.
+    private static bool IsHidden(Rune r) => Rune.GetUnicodeCategory(r) is UnicodeCategory.Control or UnicodeCategory.Format
+        or UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator or UnicodeCategory.PrivateUse
+        or UnicodeCategory.OtherNotAssigned or UnicodeCategory.Surrogate
+        || r.Value is 0x115F or 0x1160 or 0x3164 or 0xFFA0 or 0x034F or 0x180E or 0x2800 or (>= 0x180B and <= 0x180F);
 
     public void OnExitBtn()
     {
         string entry = in_nickname?.text ?? "";
-        if (!IsValid(entry))
+        var problem = Check(entry);
+        if (problem != Problem.None)
         {
-            if (in_errortext is not null) in_errortext.gameObject.SetActive(true);
+            if (in_errortext is not null)
+            {
+                lengthText ??= in_errortext.text;
+                in_errortext.text = problem == Problem.HiddenChar ? HiddenCharText : lengthText;
+                in_errortext.gameObject.SetActive(true);
+            }
             return;
         }
-        CmnVal.nickName = entry;
+        CmnVal.nickName = entry.Normalize(NormalizationForm.FormC);
         ApiStart.OnManager(7);
         CmnVal.UserTextView();
         var gm = GameMngr.GMngr;
