@@ -57,6 +57,8 @@ public static class ServerApp
             k.Limits.MinRequestBodyDataRate = DataRate(builder.Configuration.GetSection("Kestrel:Limits:MinRequestBodyDataRate"), k.Limits.MinRequestBodyDataRate);
             k.Limits.MinResponseDataRate = DataRate(builder.Configuration.GetSection("Kestrel:Limits:MinResponseDataRate"), k.Limits.MinResponseDataRate);
         });
+        // A deep accept queue, so that a burst of connections being refused does not drop other clients' handshakes.
+        builder.WebHost.UseSockets(o => o.Backlog = settings.Limits.ListenBacklog);
         builder.Services.AddSingleton(sp => new ConnectionGate(settings.Limits.ConnectionsPerAddress, sp.GetRequiredService<ILogger<ConnectionGate>>()));
         builder.Services.AddOptions<KestrelServerOptions>().Configure<ConnectionGate>((k, gate) =>
             k.ConfigureEndpointDefaults(listen => listen.Use(gate.Wrap)));

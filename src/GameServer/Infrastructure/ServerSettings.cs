@@ -133,6 +133,8 @@ public sealed class LimitSettings
 {
     /// <summary>Open connections allowed from one client address (0 = no bound); Kestrel bounds the total.</summary>
     public int ConnectionsPerAddress { get; set; } = 200;
+    /// <summary>Length of the listening socket's accept queue (the system may cap it, see net.core.somaxconn).</summary>
+    public int ListenBacklog { get; set; } = 4096;
     /// <summary>Largest quantity one item/grant_useitem call may add.</summary>
     public int MaxGrantQty { get; set; } = 1;
     /// <summary>Largest stock of one item; it must fit the game's int record.</summary>
