@@ -3,6 +3,7 @@
 #   1. idle:     2 x 10,000 connections that never send a byte (one source address each)
 #   2. slowread: 2 x 10,000 slow readers of /openapi/v1.json (one source address each)
 #   3. spread:   2 x 10,000 idle connections from 100 source addresses each (under the per-address bound)
+#   4. spread:   2 x 10,000 slow readers from 100 source addresses each
 # During each phase another player reads its own record every 0.25 s; the server's RSS is sampled.
 # Reports, per phase: the server's peak RSS, whether it lived, and how the other player was served.
 # Usage: bash bench/connection-flood.sh [seconds per phase, default 40]
@@ -74,4 +75,5 @@ phase() {
 phase "idle connections" idle 127.0.1.1 127.0.2.1 1
 phase "slow readers" slowread 127.0.3.1 127.0.4.1 1
 phase "idle connections from many addresses" idle 127.1.0.1 127.2.0.1 100
+phase "slow readers from many addresses" slowread 127.3.0.1 127.4.0.1 100
 echo "flood: done"
