@@ -9,11 +9,13 @@
 # Usage: bash bench/connection-flood.sh [seconds per phase, default 40]
 #   SERVER_DLL=/path/GameServer.dll  runs another build of the server (e.g. an older one, for comparison)
 #   RSS_CAP_MB=3000                  stops the server when it grows past this (protects the machine)
+#   PHASES="1 2 3 4"                 runs only the phases named
 set -euo pipefail
 cd "$(dirname "$0")/.."
 seconds=${1:-40}
 rss_cap=${RSS_CAP_MB:-3000}
 connections=${CONNECTIONS:-10000}
+phases=" ${PHASES:-1 2 3 4} "
 
 # Each attacker holds 10,000 sockets and the server up to 20,000 and more: raise the file limit.
 if ! ulimit -n 200000 2>/dev/null; then ulimit -n "$(ulimit -Hn)"; fi
@@ -72,8 +74,9 @@ phase() {
   sleep 3 # let closed connections drain before the next phase
 }
 
-phase "idle connections" idle 127.0.1.1 127.0.2.1 1
-phase "slow readers" slowread 127.0.3.1 127.0.4.1 1
-phase "idle connections from many addresses" idle 127.1.0.1 127.2.0.1 100
-phase "slow readers from many addresses" slowread 127.3.0.1 127.4.0.1 100
+want() { [[ "$phases" == *" $1 "* ]]; }
+want 1 && phase "idle connections" idle 127.0.1.1 127.0.2.1 1
+want 2 && phase "slow readers" slowread 127.0.3.1 127.0.4.1 1
+want 3 && phase "idle connections from many addresses" idle 127.1.0.1 127.2.0.1 100
+want 4 && phase "slow readers from many addresses" slowread 127.3.0.1 127.4.0.1 100
 echo "flood: done"

@@ -88,6 +88,9 @@ public static class ServerApp
         CredentialRateLimit.AddTo(services, settings.RateLimit);
         var forwarded = ForwardedAddresses.Options(settings.Network);
         services.AddOpenApi();
+        // The API document is built once and then served from memory: a build per request, held while a
+        // slow reader takes it, would make every slow reader cost a whole document.
+        services.AddOutputCache(o => o.AddPolicy("document", p => p.Expire(TimeSpan.FromDays(365))));
 
         configure?.Invoke(builder);
         var app = builder.Build();
@@ -101,7 +104,8 @@ public static class ServerApp
             return next(http);
         });
         app.UseRateLimiter();
-        app.MapOpenApi("/openapi/{documentName}.json");
+        app.UseOutputCache();
+        app.MapOpenApi("/openapi/{documentName}.json").CacheOutput("document");
         AccountEndpoints.Map(app);
         ItemEndpoints.Map(app);
         MissionEndpoints.Map(app);
