@@ -59,7 +59,12 @@ public static class ServerApp
         });
         // A deep accept queue, so that a burst of connections being refused does not drop other clients' handshakes.
         builder.WebHost.UseSockets(o => o.Backlog = settings.Limits.ListenBacklog);
-        builder.Services.AddSingleton(sp => new ConnectionGate(settings.Limits.ConnectionsPerAddress, sp.GetRequiredService<ILogger<ConnectionGate>>()));
+        builder.Services.AddSingleton(sp =>
+        {
+            var proxies = ForwardedAddresses.Options(settings.Network);
+            return new ConnectionGate(settings.Limits.ConnectionsPerAddress, [.. proxies?.KnownProxies ?? []], [.. proxies?.KnownIPNetworks ?? []],
+                sp.GetRequiredService<ILogger<ConnectionGate>>());
+        });
         builder.Services.AddOptions<KestrelServerOptions>().Configure<ConnectionGate>((k, gate) =>
             k.ConfigureEndpointDefaults(listen => listen.Use(gate.Wrap)));
         builder.Host.ConfigureHostOptions(o => o.ShutdownTimeout = TimeSpan.FromSeconds(15));

@@ -112,10 +112,10 @@ public sealed class ConnectionLimitTests
             var held = new List<Socket>();
             try
             {
-                for (var i = 0; i < 3; i++) held.Add(await ConnectAsync(host.BaseAddress, attacker));
-                using var extra = await ConnectAsync(host.BaseAddress, attacker);
-                Assert.True(await ClosedByServerAsync(extra, TimeSpan.FromSeconds(10)), "a fourth connection from one address was kept");
-                foreach (var s in held) Assert.False(await ClosedByServerAsync(s, TimeSpan.FromMilliseconds(200)), "an allowed connection was closed at once");
+                for (var i = 0; i < 4; i++) held.Add(await ConnectAsync(host.BaseAddress, attacker));
+                // The server takes connections in parallel, so which of the four is refused is not fixed: exactly one is.
+                var closed = await Task.WhenAll(held.Select(s => ClosedByServerAsync(s, TimeSpan.FromSeconds(3))));
+                Assert.Equal(1, closed.Count(c => c));
 
                 (await ReadPlayerAsync(host.BaseAddress, p, other)).Ok();
             }
@@ -148,15 +148,16 @@ public sealed class ConnectionLimitTests
         await WithHostAsync(new()
         {
             ["Kestrel:Limits:MaxConcurrentConnections"] = "2",
-            ["Kestrel:Limits:KeepAliveTimeout"] = "00:00:02",
-            ["Kestrel:Limits:RequestHeadersTimeout"] = "00:00:02",
+            ["Kestrel:Limits:KeepAliveTimeout"] = "00:00:04",
+            ["Kestrel:Limits:RequestHeadersTimeout"] = "00:00:04",
         }, async host =>
         {
             using var a = await ConnectAsync(host.BaseAddress);
             using var b = await ConnectAsync(host.BaseAddress);
-            await Task.Delay(300); // both accepted
+            await Task.Delay(500); // both taken by the server
             using var c = await ConnectAsync(host.BaseAddress);
-            Assert.True(await ClosedByServerAsync(c, TimeSpan.FromSeconds(5)), "a connection beyond the bound was kept");
+            // Closed well before the idle timeout: refused for the bound, not timed out.
+            Assert.True(await ClosedByServerAsync(c, TimeSpan.FromSeconds(2)), "a connection beyond the bound was kept");
             // Idle connections that never send a request are closed by the server, freeing the places.
             Assert.True(await ClosedByServerAsync(a, TimeSpan.FromSeconds(20)), "an idle connection was never closed");
             Assert.True(await ClosedByServerAsync(b, TimeSpan.FromSeconds(20)), "an idle connection was never closed");

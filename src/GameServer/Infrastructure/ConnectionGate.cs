@@ -7,9 +7,11 @@ namespace GameServer.Infrastructure;
 /// <summary>
 /// Bounds the open connections of one client address, so that one client holding idle or slowly read
 /// connections cannot take every place under Kestrel's own bound on the total. A connection beyond the
-/// bound is closed at once, before anything is read from it.
+/// bound is closed at once, before anything is read from it. The known reverse proxies are not bounded:
+/// every player behind them arrives from their addresses.
 /// </summary>
-public sealed class ConnectionGate(int perAddress, ILogger<ConnectionGate> log)
+public sealed class ConnectionGate(int perAddress, IReadOnlyCollection<IPAddress> proxies, IReadOnlyCollection<System.Net.IPNetwork> proxyNetworks,
+    ILogger<ConnectionGate> log)
 {
     private readonly ConcurrentDictionary<IPAddress, int> _open = new();
     private long _refused;
@@ -24,12 +26,17 @@ public sealed class ConnectionGate(int perAddress, ILogger<ConnectionGate> log)
             return;
         }
         var address = raw.IsIPv4MappedToIPv6 ? raw.MapToIPv4() : raw;
+        if (IsProxy(address))
+        {
+            await next(connection);
+            return;
+        }
         if (_open.AddOrUpdate(address, 1, (_, n) => n + 1) > perAddress)
         {
             Release(address);
             if (Interlocked.Increment(ref _refused) % 1000 == 1)
                 log.LogWarning("Connections from one address are beyond {Limit}; refusing new ones ({Refused} so far)", perAddress, Refused);
-            connection.Abort(new ConnectionAbortedException("Too many connections from this address."));
+            // Returning without serving closes the connection.
             return;
         }
         try
@@ -41,6 +48,16 @@ public sealed class ConnectionGate(int perAddress, ILogger<ConnectionGate> log)
             Release(address);
         }
     };
+
+    private bool IsProxy(IPAddress address)
+    {
+        if (proxies.Count == 0 && proxyNetworks.Count == 0) return false;
+        foreach (var p in proxies)
+            if (p.Equals(address) || (p.IsIPv4MappedToIPv6 && p.MapToIPv4().Equals(address))) return true;
+        foreach (var n in proxyNetworks)
+            if (n.Contains(address)) return true;
+        return false;
+    }
 
     private void Release(IPAddress address)
     {
