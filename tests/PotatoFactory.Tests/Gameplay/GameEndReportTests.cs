@@ -64,8 +64,8 @@ public class GameEndReportTests : IClassFixture<ServerFixture>
         using var s = AtHome(server.ApiBase, "play-report-1");
         var inv = ItmMngr.itm;
         inv.itmId = "11_0000100";
-        inv.itmQty = 3;
-        Run(s, 22);
+        inv.itmQty = 1; // the server takes one item per grant, as the game grants them
+        for (int i = 0; i < 3; i++) Run(s, 22);
         Run(s, 21);
         int held = Held("11_0000100");
         Assert.True(held >= 3);
