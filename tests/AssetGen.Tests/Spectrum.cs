@@ -27,6 +27,32 @@ public static class Spectrum
         return total <= 0 ? 0 : weighted / total;
     }
 
+    /// <summary>
+    /// The share of energy in each octave band from 62.5 Hz to 16 kHz, in dB down to -40 (a band that quiet is
+    /// as good as empty, and its exact level would only measure window leakage): the colour of a sound.
+    /// </summary>
+    public static double[] OctaveProfile(double[] x, int rate)
+    {
+        var power = Power(x);
+        double total = power.Sum();
+        var bands = new double[9];
+        for (int k = 1; k < power.Length; k++)
+        {
+            double hz = k * (double)rate / Frame;
+            int band = (int)Math.Floor(Math.Log2(hz / 62.5));
+            bands[Math.Clamp(band, 0, bands.Length - 1)] += power[k];
+        }
+        return [.. bands.Select(b => Math.Max(-40, 10 * Math.Log10(b / total + 1e-12)))];
+    }
+
+    /// <summary>How far apart two sounds' colours are: the mean difference of their octave bands, in dB.</summary>
+    public static double ColourDistance(double[] a, double[] b, int rate)
+    {
+        var pa = OctaveProfile(a, rate);
+        var pb = OctaveProfile(b, rate);
+        return pa.Zip(pb, (u, v) => Math.Abs(u - v)).Average();
+    }
+
     private static double[] Power(double[] x)
     {
         var sum = new double[Frame / 2 + 1];

@@ -80,10 +80,10 @@ public static class ItemEffects
     {
         var s = new Sfx(1.5f, 25);
         s.Noise(0, 0.28f, _ => 5000f, t => 0.25f * (0.6f + 0.4f * MathF.Sin(MathF.Tau * 30f * t)), q: 0.8f);
-        s.Tone(0.3f, 1.1f, t => 45f + 70f * MathF.Exp(-t * 9f), t => Math.Min(1f, t / 0.003f) * Decay(t, 0.3f) * 0.45f);
-        s.LowNoise(0.3f, 1.15f, t => 300f + 2600f * MathF.Exp(-t * 6f), t => Math.Min(1f, t / 0.003f) * Decay(t, 0.3f) * 1.2f);
+        s.Tone(0.3f, 1.1f, t => 45f + 70f * MathF.Exp(-t * 9f), t => Math.Min(1f, t / 0.003f) * Decay(t, 0.3f) * 0.22f);
+        s.LowNoise(0.3f, 1.15f, t => 300f + 2600f * MathF.Exp(-t * 6f), t => Math.Min(1f, t / 0.003f) * Decay(t, 0.3f) * 0.8f);
         // the crunch of the blast in the mids, where a phone speaker plays it
-        s.Noise(0.3f, 0.5f, t => 1300f - 700f * t / 0.5f, t => Math.Min(1f, t / 0.003f) * Decay(t, 0.12f) * 1.6f, q: 0.6f);
+        s.Noise(0.3f, 0.5f, t => 1300f - 700f * t / 0.5f, t => Math.Min(1f, t / 0.003f) * Decay(t, 0.15f) * 2.2f, q: 0.6f);
         Crackle(s, 0.42f, 0.7f, 2500f, 0.35f);
         return s.Finish(0.15f);
     }

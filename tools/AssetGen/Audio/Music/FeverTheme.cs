@@ -50,7 +50,7 @@ public static class FeverTheme
             SplitArpeggio(["D5", "F5", "Bb5"], ["E5", "G5", "C6"]), Arpeggio("F5", "A5", "C6"),
             Arpeggio("E5", "G5", "C6"), Arpeggio("D5", "F5", "Bb5"), Arpeggio("E5", "G5", "C6")]);
         song.Add(new Bell(0.25f, ratio: 3.5f, index: 1.6f), Sections(
-            Join([EighthArp("F5", "A5", "C6"), EighthArp("G5", "Bb5", "D6"), Arpeggio("A5", "C6", "F6"), Arpeggio("C6", "E6", "G6")]),
+            Join([EighthArp("F5", "A5", "C6"), EighthArp("G5", "Bb5", "D6"), EighthArp("A5", "C6", "F6"), EighthArp("C6", "E6", "G6")]),
             arps, AnswerB, Transpose(MelodyA, 12), arps),
             gain: 0.2f, send: 0.25f);
         song.Add(new Bass(Envelope.Pluck(0.1f), bite: 0.5f, cutoff: 1200f), Sections(
