@@ -50,26 +50,32 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     private readonly List<ClipData> fading = new(4);
 
     private readonly double restartGuardSeconds;
+    private readonly bool limiting;
 
-    private RaylibAudio(TimeSpan restartGuard) => restartGuardSeconds = restartGuard.TotalSeconds;
+    private RaylibAudio(TimeSpan restartGuard, bool limiting)
+    {
+        restartGuardSeconds = restartGuard.TotalSeconds;
+        this.limiting = limiting;
+    }
 
     /// <summary>Effects started and effects held back by the restart guard (for the log and tests).</summary>
     public int OneShotsStarted { get; private set; }
     public int OneShotsHeldBack { get; private set; }
 
     /// <summary>Opens the sound device; null when there is none (the caller falls back to silence).</summary>
-    public static RaylibAudio? TryOpen() => TryOpen(DefaultRestartGuard);
+    public static RaylibAudio? TryOpen() => TryOpen(DefaultRestartGuard, true);
 
     /// <inheritdoc cref="TryOpen()"/>
-    public static RaylibAudio? TryOpen(TimeSpan restartGuard)
+    /// <param name="limiter">run the whole mix through the soft limiter</param>
+    public static RaylibAudio? TryOpen(TimeSpan restartGuard, bool limiter)
     {
         // Music is refilled once a frame; its buffer holds 0.74 s so that a slow frame (a scene's first textures
         // loading) does not starve it. Starting, stopping and volume act at once whatever the size.
         Raylib.SetAudioStreamBufferSizeDefault(32768);
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady()) return null;
-        Raylib.AttachAudioMixedProcessor(&LimitMix);
-        return new RaylibAudio(restartGuard);
+        if (limiter) Raylib.AttachAudioMixedProcessor(&LimitMix);
+        return new RaylibAudio(restartGuard, limiter);
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
@@ -252,7 +258,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         loaded.Clear();
         foreach (var d in fading) Unload(d);
         fading.Clear();
-        Raylib.DetachAudioMixedProcessor(&LimitMix);
+        if (limiting) Raylib.DetachAudioMixedProcessor(&LimitMix);
         Raylib.CloseAudioDevice();
     }
 }

@@ -46,17 +46,17 @@ public sealed class RaylibHost : IDisposable
         renderer = new RaylibRenderer(font);
         Input = new RaylibInput(world.Input);
         Loop = new GameLoop(world);
-        if (o.Audio) audio = OpenAudio(o.EffectRestartGuard);
+        if (o.Audio) audio = OpenAudio(o.EffectRestartGuard, o.MasterLimiter);
         world.Audio = audio is not null ? audio : new SilentAudio();
         if (o.Audio && audio is null) Debug.LogWarning("No sound device is available: the game runs without sound.");
         world.Resources.ReleaseNative = Release;
     }
 
-    private static RaylibAudio? OpenAudio(TimeSpan restartGuard)
+    private static RaylibAudio? OpenAudio(TimeSpan restartGuard, bool limiter)
     {
         // Our own line says what happened; raylib's would repeat it in its own words.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
-        try { return AlsaQuiet.While(() => RaylibAudio.TryOpen(restartGuard)); }
+        try { return AlsaQuiet.While(() => RaylibAudio.TryOpen(restartGuard, limiter)); }
         finally { Raylib.SetTraceLogLevel(TraceLogLevel.Error); }
     }
 

@@ -10,4 +10,6 @@ public sealed class RaylibHostOptions
     public bool Audio { get; init; } = true;
     /// <summary>How long a one-shot that has just started is not started again.</summary>
     public TimeSpan EffectRestartGuard { get; init; } = RaylibAudio.DefaultRestartGuard;
+    /// <summary>Run the whole mix through the soft limiter, so stacked sounds never clip.</summary>
+    public bool MasterLimiter { get; init; } = true;
 }

@@ -81,6 +81,82 @@ public sealed class SoundTests(DesktopFixture fx, ITestOutputHelper log)
         Assert.True(longestQuiet >= 16, $"no silence between the stopped music and the effect (longest quiet {longestQuiet * 50} ms)");
     }
 
+    private const string GameWithItemAndFlicks = """
+        waitscene Main 90
+        waitfor NknmRegist 20
+        click Input_Nickname
+        type おとテスト
+        click Btn_NknmOk
+        waitfor MissionCompPopUp 30
+        wait 1.5
+        click Btn_Close
+        wait 2
+        click Btn_Item0
+        click Btn_Start
+        waitscene GamePlay 30
+        flick good 40
+        flick good 40
+        flick good 40
+        flick wrong 40
+        flick good 40
+        flick good 40
+        flick good 40
+        flick good 40
+        wait 1.5
+        quit
+        """;
+
+    [SoundFact]
+    public void A_game_with_flicks_a_mistake_and_an_item_never_clips_and_starts_no_whoosh_twice_at_once()
+    {
+        var throwClip = Pcm.ReadWav(Clip("SEThrow0001"));
+        int guard = (int)(Engine.RaylibBackend.RaylibAudio.DefaultRestartGuard.TotalSeconds * Rate);
+
+        var (rec, output) = Record(["--scene", "Main"], GameWithItemAndFlicks);
+        var starts = ThrowStarts(rec, throwClip);
+        int clipped = Pcm.Clipped(rec);
+        // the same game without the guard and the limiter: every drag step starts the whoosh again
+        var (raw, rawOutput) = Record(["--scene", "Main", "--Desktop:EffectRestartGuardMs", "0", "--Desktop:SoundLimiter", "false"], GameWithItemAndFlicks);
+        var rawStarts = ThrowStarts(raw, throwClip);
+        int rawClipped = Pcm.Clipped(raw);
+        log.WriteLine($"guarded and limited: {starts.Count} whoosh starts, closest {Closest(starts) * 1000.0 / Rate:0} ms apart, {clipped} clipped samples, peak {rec.Max(Math.Abs):0.000}");
+        log.WriteLine($"without guard and limiter: {rawStarts.Count} whoosh starts, closest {Closest(rawStarts) * 1000.0 / Rate:0} ms apart, {rawClipped} clipped samples, peak {raw.Max(Math.Abs):0.000}");
+        log.WriteLine(Line(output, "Effects:") + " / " + Line(rawOutput, "Effects:"));
+
+        // the game was played: the item's sting, the mistake's buzzer and the whooshes are in the recording
+        // (under the music and each other, so a looser match than for a sound alone)
+        var item = Pcm.Find(rec, Pcm.ReadWav(Clip("SEItem0001")), Rate / 10, Rate / 5);
+        var mistake = Pcm.Find(rec, Pcm.ReadWav(Clip("SEMistake0001")), Rate / 50, Rate / 6);
+        log.WriteLine($"item sound {item.score:0.00} at {item.at / (float)Rate:0.00} s, mistake buzzer {mistake.score:0.00} at {mistake.at / (float)Rate:0.00} s");
+        Assert.True(item.score > Heard, $"the item sound was not found (best match {item.score:0.00})\n{output}");
+        Assert.True(mistake.score > Heard, $"the mistake buzzer was not found (best match {mistake.score:0.00})\n{output}");
+        Assert.True(starts.Count >= 4, $"only {starts.Count} whooshes found for eight flicks\n{output}");
+        Assert.Equal(0, clipped);
+        Assert.True(Closest(starts) >= guard, $"two whooshes started {Closest(starts) * 1000.0 / Rate:0} ms apart");
+        // and the search does see a whoosh started twice at once where that happens
+        Assert.True(Closest(rawStarts) < guard, $"without the guard the closest whooshes were {Closest(rawStarts) * 1000.0 / Rate:0} ms apart\n{rawOutput}");
+    }
+
+    // Under the music and other effects a played clip still matches 0.85 or more; unplayed ones stay under 0.45.
+    private const float Heard = 0.6f;
+
+    // A whoosh under the music matches about 0.8; stacked copies a frame apart still 0.4 each; anything else under 0.2.
+    private const float WhooshFound = 0.3f;
+
+    /// <summary>Where the whoosh starts: its loudest 120 ms found in the recording, one place per start.</summary>
+    private static List<int> ThrowStarts(float[] recording, float[] throwClip)
+    {
+        int from = (int)(0.08 * Rate);
+        return [.. Pcm.FindAll(recording, throwClip, from, (int)(0.12 * Rate), WhooshFound, Rate / 200).Select(f => f.at - from)];
+    }
+
+    /// <summary>The shortest time between two starts, in samples (a whole day when there are fewer than two).</summary>
+    private static long Closest(List<int> starts) =>
+        starts.Count < 2 ? 86400L * Rate : starts.Zip(starts.Skip(1), (a, b) => (long)(b - a)).Min();
+
+    private static string Line(string output, string start) =>
+        output.Split('\n').FirstOrDefault(l => l.Contains(start, StringComparison.Ordinal))?.Trim() ?? "(no \"" + start + "\" line)";
+
     /// <summary>The best match of a few pieces from the first second of a clip (the part surely played).</summary>
     private static (float score, int at) Best(float[] recording, float[] clip)
     {
