@@ -9,7 +9,7 @@ public static class Mastering
     /// <summary>Momentary max (LUFS) of every one-shot effect.</summary>
     public const double EffectLoudness = -12;
 
-    /// <summary>Integrated loudness (LUFS) of every music loop: 5 LU under the effects' loudest moments.</summary>
+    /// <summary>Integrated loudness (LUFS) of the music loops, 5 LU under the effects' loudest moments (fever sits a little higher).</summary>
     public const double MusicLoudness = -17;
 
     /// <summary>No sample goes above this (dBFS); peaks that would are bent softly under it.</summary>
