@@ -24,7 +24,8 @@ public sealed class SoundTests(DesktopFixture fx, ITestOutputHelper log)
         Assert.True(Pcm.Rms(rec) > Pcm.Audible, $"The recording is silent.\n{output}");
         var music = Pcm.ReadWav(Clip("GamePlayBGM0001"));
         var whistle = Pcm.ReadWav(Clip("SEGameStart0001"));
-        var (m, mAt) = Best(rec, music);
+        // the theme opens softly under the whistle: its pieces are taken from the seconds after the whistle
+        var (m, mAt) = Best(rec, music, 2.0, 3.0, 4.0);
         var (w, wAt) = Best(rec, whistle);
         Assert.True(m > Found, $"GamePlayBGM0001 was not found in the recording (best match {m:0.00}).\n{output}");
         Assert.True(w > Found, $"SEGameStart0001 was not found in the recording (best match {w:0.00}).\n{output}");
@@ -65,7 +66,8 @@ public sealed class SoundTests(DesktopFixture fx, ITestOutputHelper log)
         Assert.True(w > Found, $"effect best match {w:0.00}\n{output}");
         var tail = Pcm.Find(rec, whistle, whistle.Length - Piece - Rate / 20, Piece);
         Assert.True(tail.score > Found, $"the end of the effect is missing (best match {tail.score:0.00})");
-        var (other, _) = Best(rec, Pcm.ReadWav(Clip("TitleBGM0001")));
+        // pieces of the home theme's full band (its soft intro is a few plain notes, too like any other music)
+        var (other, _) = Best(rec, Pcm.ReadWav(Clip("TitleBGM0001")), 8.0, 9.0, 10.0);
         log.WriteLine($"music {m:0.000} at {mAt / (float)Rate:0.00} s and {m2:0.000} one loop later, effect {w:0.000} at {wAt / (float)Rate:0.00} s, unplayed clip {other:0.000}");
         Assert.True(other < Found, $"a clip that was not played matched {other:0.00}");
 
@@ -157,11 +159,11 @@ public sealed class SoundTests(DesktopFixture fx, ITestOutputHelper log)
     private static string Line(string output, string start) =>
         output.Split('\n').FirstOrDefault(l => l.Contains(start, StringComparison.Ordinal))?.Trim() ?? "(no \"" + start + "\" line)";
 
-    /// <summary>The best match of a few pieces from the first second of a clip (the part surely played).</summary>
-    private static (float score, int at) Best(float[] recording, float[] clip)
+    /// <summary>The best match of a few pieces from the first second of a clip (the part surely played), or from the given seconds.</summary>
+    private static (float score, int at) Best(float[] recording, float[] clip, params double[] starts)
     {
         (float score, int at) best = (0, -1);
-        foreach (var start in new[] { 0.05, 0.3, 0.55 })
+        foreach (var start in starts.Length > 0 ? starts : [0.05, 0.3, 0.55])
         {
             var hit = Pcm.Find(recording, clip, (int)(start * Rate), Piece);
             if (hit.score > best.score) best = hit;
