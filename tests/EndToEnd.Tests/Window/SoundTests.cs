@@ -114,11 +114,12 @@ public sealed class SoundTests(DesktopFixture fx, ITestOutputHelper log)
         var throwClip = Pcm.ReadWav(Clip("SEThrow0001"));
         int guard = (int)(Engine.RaylibBackend.RaylibAudio.DefaultRestartGuard.TotalSeconds * Rate);
 
-        var (rec, output) = Record(["--scene", "Main"], GameWithItemAndFlicks);
+        // A fixed seed: the same potatoes in both games, and no interstitial at the start (the game shows one by chance).
+        var (rec, output) = Record(["--scene", "Main", "--seed", "1"], GameWithItemAndFlicks);
         var starts = ThrowStarts(rec, throwClip);
         int clipped = Pcm.Clipped(rec);
         // the same game without the guard and the limiter: every drag step starts the whoosh again
-        var (raw, rawOutput) = Record(["--scene", "Main", "--Desktop:EffectRestartGuardMs", "0", "--Desktop:SoundLimiter", "false"], GameWithItemAndFlicks);
+        var (raw, rawOutput) = Record(["--scene", "Main", "--seed", "1", "--Desktop:EffectRestartGuardMs", "0", "--Desktop:SoundLimiter", "false"], GameWithItemAndFlicks);
         var rawStarts = ThrowStarts(raw, throwClip);
         int rawClipped = Pcm.Clipped(raw);
         log.WriteLine($"guarded and limited: {starts.Count} whoosh starts, closest {Closest(starts) * 1000.0 / Rate:0} ms apart, {clipped} clipped samples, peak {rec.Max(Math.Abs):0.000}");
