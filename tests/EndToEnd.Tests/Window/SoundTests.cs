@@ -140,7 +140,7 @@ public sealed class SoundTests(DesktopFixture fx, ITestOutputHelper log)
         Assert.True(Closest(rawStarts) < guard, $"without the guard the closest whooshes were {Closest(rawStarts) * 1000.0 / Rate:0} ms apart\n{rawOutput}");
     }
 
-    // Under the music and other effects a played clip still matches 0.85 or more; unplayed ones stay under 0.45.
+    // Under the music and other effects a played clip still matches about 0.8; pieces of unplayed clips about 0.45 at most.
     private const float Heard = 0.6f;
 
     // A whoosh under the music matches about 0.8; stacked copies a frame apart still 0.4 each; anything else under 0.2.
