@@ -1,15 +1,27 @@
+using System.Diagnostics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Engine.RaylibBackend;
 
 /// <summary>
 /// Sound through raylib: a looping clip plays as a music stream (updated every frame), any other clip as a
-/// sound; one-shots overlap through a few aliases of the clip's sound. Clip data lives in the clip's native
-/// handle and is freed when the resource store releases it.
+/// sound; one-shots overlap through a few aliases of the clip's sound. A one-shot asked for again while its
+/// last start is younger than the restart guard is not started twice, and the master mix runs through a soft
+/// limiter, so stacked sounds never clip. Clip data lives in the clip's native handle and is freed when the
+/// resource store releases it.
 /// </summary>
-public sealed class RaylibAudio : IAudioBackend, IDisposable
+public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 {
     private const int AliasesPerClip = 4;
+
+    /// <summary>How long a one-shot that has just started is not started again (a flick asks on every frame).</summary>
+    public static readonly TimeSpan DefaultRestartGuard = TimeSpan.FromMilliseconds(80);
+
+    // raylib mixes in 32-bit float stereo; the processor sees the whole mix just before the device.
+    private const int DeviceChannels = 2;
+    private static readonly SoftLimiter limiter = new();
 
     private sealed class ClipData
     {
@@ -20,6 +32,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         public readonly Sound[] Aliases = new Sound[AliasesPerClip];
         public int AliasCount, NextAlias;
         public bool Failed;
+        public RestartGuard? Guard;
     }
 
     private struct Stream
@@ -36,18 +49,38 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     // Released while a one-shot of it was still sounding: freed once it has finished.
     private readonly List<ClipData> fading = new(4);
 
-    private RaylibAudio() { }
+    private readonly double restartGuardSeconds;
+    private readonly bool limiting;
+
+    private RaylibAudio(TimeSpan restartGuard, bool limiting)
+    {
+        restartGuardSeconds = restartGuard.TotalSeconds;
+        this.limiting = limiting;
+    }
+
+    /// <summary>Effects started and effects held back by the restart guard (for the log and tests).</summary>
+    public int OneShotsStarted { get; private set; }
+    public int OneShotsHeldBack { get; private set; }
 
     /// <summary>Opens the sound device; null when there is none (the caller falls back to silence).</summary>
-    public static RaylibAudio? TryOpen()
+    public static RaylibAudio? TryOpen() => TryOpen(DefaultRestartGuard, true);
+
+    /// <inheritdoc cref="TryOpen()"/>
+    /// <param name="limiter">run the whole mix through the soft limiter</param>
+    public static RaylibAudio? TryOpen(TimeSpan restartGuard, bool limiter)
     {
         // Music is refilled once a frame; its buffer holds 0.74 s so that a slow frame (a scene's first textures
         // loading) does not starve it. Starting, stopping and volume act at once whatever the size.
         Raylib.SetAudioStreamBufferSizeDefault(32768);
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady()) return null;
-        return new RaylibAudio();
+        if (limiter) Raylib.AttachAudioMixedProcessor(&LimitMix);
+        return new RaylibAudio(restartGuard, limiter);
     }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void LimitMix(void* buffer, uint frames) =>
+        limiter.Process(new Span<float>(buffer, (int)frames * DeviceChannels), DeviceChannels);
 
     public void Play(AudioSource source, AudioClip clip, bool loop, float volume)
     {
@@ -96,9 +129,17 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     public void PlayOneShot(AudioSource source, AudioClip clip, float volume)
     {
         var data = Data(clip);
-        if (data is null || !NextAlias(clip, data, out var s)) return;
+        if (data is null) return;
+        data.Guard ??= new RestartGuard(restartGuardSeconds);
+        if (!data.Guard.TryStart(Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency, Sounding(data)))
+        {
+            OneShotsHeldBack++;
+            return;
+        }
+        if (!NextAlias(clip, data, out var s)) return;
         Raylib.SetSoundVolume(s, volume);
         Raylib.PlaySound(s);
+        OneShotsStarted++;
     }
 
     public void Update()
@@ -217,6 +258,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         loaded.Clear();
         foreach (var d in fading) Unload(d);
         fading.Clear();
+        if (limiting) Raylib.DetachAudioMixedProcessor(&LimitMix);
         Raylib.CloseAudioDevice();
     }
 }

@@ -46,17 +46,17 @@ public sealed class RaylibHost : IDisposable
         renderer = new RaylibRenderer(font);
         Input = new RaylibInput(world.Input);
         Loop = new GameLoop(world);
-        if (o.Audio) audio = OpenAudio();
+        if (o.Audio) audio = OpenAudio(o.EffectRestartGuard, o.MasterLimiter);
         world.Audio = audio is not null ? audio : new SilentAudio();
         if (o.Audio && audio is null) Debug.LogWarning("No sound device is available: the game runs without sound.");
         world.Resources.ReleaseNative = Release;
     }
 
-    private static RaylibAudio? OpenAudio()
+    private static RaylibAudio? OpenAudio(TimeSpan restartGuard, bool limiter)
     {
         // Our own line says what happened; raylib's would repeat it in its own words.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
-        try { return AlsaQuiet.While(RaylibAudio.TryOpen); }
+        try { return AlsaQuiet.While(() => RaylibAudio.TryOpen(restartGuard, limiter)); }
         finally { Raylib.SetTraceLogLevel(TraceLogLevel.Error); }
     }
 
@@ -126,6 +126,7 @@ public sealed class RaylibHost : IDisposable
         renderer.Font.Dispose();
         if (audio is not null)
         {
+            Debug.Log($"Effects: {audio.OneShotsStarted} started, {audio.OneShotsHeldBack} held back by the restart guard.");
             audio.Dispose();
             world.Audio = new SilentAudio();
         }

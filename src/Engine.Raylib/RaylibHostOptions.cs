@@ -8,4 +8,8 @@ public sealed class RaylibHostOptions
     public int TargetFps { get; init; } = 50;
     /// <summary>Open the sound device (off: the game runs silently).</summary>
     public bool Audio { get; init; } = true;
+    /// <summary>How long a one-shot that has just started is not started again.</summary>
+    public TimeSpan EffectRestartGuard { get; init; } = RaylibAudio.DefaultRestartGuard;
+    /// <summary>Run the whole mix through the soft limiter, so stacked sounds never clip.</summary>
+    public bool MasterLimiter { get; init; } = true;
 }

@@ -38,7 +38,8 @@ public static class CommandLine
           --frames N          quit after N frames
           --screenshot FILE   save a PNG of the canvas when the program ends
           --script FILE       run a play script, one step a line: wait S, waitfor NAME [S], waitscene NAME [S],
-                              click NAME, clickat X Y, drag X1 Y1 X2 Y2 [S], type TEXT, key KEY, screenshot FILE, quit
+                              click NAME, clickat X Y, drag X1 Y1 X2 Y2 [S], flick good|wrong [S], type TEXT, key KEY,
+                              screenshot FILE, quit
                               (points in canvas units 1080 x 1920 from the top left)
           --font FILE         the Japanese font to use (.ttf, .otf or .ttc)
           --assets DIR        the asset folder (sprites/ and sounds/)

@@ -96,6 +96,8 @@ public static class DesktopApp
                 Width = Math.Clamp(desktop.WindowWidth, 180, 4000),
                 Height = Math.Clamp(desktop.WindowHeight, 320, 4000),
                 Audio = desktop.Sound,
+                EffectRestartGuard = TimeSpan.FromMilliseconds(Math.Clamp(desktop.EffectRestartGuardMs, 0, 1000)),
+                MasterLimiter = desktop.SoundLimiter,
             });
         }
         catch (InvalidOperationException e)

@@ -4,7 +4,7 @@ using Engine;
 
 namespace PotatoFactory.Desktop;
 
-public enum ScriptOp { Wait, WaitFor, WaitScene, Click, ClickAt, Drag, Type, Key, Screenshot, Quit }
+public enum ScriptOp { Wait, WaitFor, WaitScene, Click, ClickAt, Drag, Flick, Type, Key, Screenshot, Quit }
 
 /// <summary>One step of a play script. Points are canvas units from the top left (0..1080, 0..1920).</summary>
 public sealed record ScriptStep(int Line, ScriptOp Op, string Text = "", float Seconds = 0, Vector2 From = default, Vector2 To = default, KeyCode Key = KeyCode.None);
@@ -12,7 +12,8 @@ public sealed record ScriptStep(int Line, ScriptOp Op, string Text = "", float S
 /// <summary>
 /// A small script of player actions for scripted desktop runs (screenshots, smoke tests), one step a line:
 /// <c>wait 1.5</c>, <c>waitfor NAME [seconds]</c>, <c>waitscene NAME [seconds]</c>, <c>click NAME</c>,
-/// <c>clickat X Y</c>, <c>drag X1 Y1 X2 Y2 [seconds]</c>, <c>type TEXT</c>, <c>key Escape</c>,
+/// <c>clickat X Y</c>, <c>drag X1 Y1 X2 Y2 [seconds]</c>, <c>flick good|wrong [seconds]</c> (the next bad potato on
+/// the belt into its own bin or into the other one), <c>type TEXT</c>, <c>key Escape</c>,
 /// <c>screenshot FILE</c>, <c>quit</c>. Lines starting with # are comments.
 /// </summary>
 public static class PlayScript
@@ -40,11 +41,12 @@ public static class PlayScript
                 "click" => new ScriptStep(n, ScriptOp.Click, Need([rest], 0, n, "an object name")),
                 "clickat" => new ScriptStep(n, ScriptOp.ClickAt, From: Point(args, 0, n)),
                 "drag" => new ScriptStep(n, ScriptOp.Drag, From: Point(args, 0, n), To: Point(args, 2, n), Seconds: args.Length > 4 ? Number(args, 4, n, "seconds") : 0.3f),
+                "flick" => new ScriptStep(n, ScriptOp.Flick, FlickKind(Need(args, 0, n, "good or wrong"), n), Optional(args, 1, n)),
                 "type" => new ScriptStep(n, ScriptOp.Type, Need([rest], 0, n, "the text to type")),
                 "key" => new ScriptStep(n, ScriptOp.Key, Key: KeyOf(Need(args, 0, n, "a key name"), n)),
                 "screenshot" => new ScriptStep(n, ScriptOp.Screenshot, Need([rest], 0, n, "a file name")),
                 "quit" => new ScriptStep(n, ScriptOp.Quit),
-                _ => throw new FormatException($"Line {n}: unknown step \"{word}\" (use wait, waitfor, waitscene, click, clickat, drag, type, key, screenshot or quit)."),
+                _ => throw new FormatException($"Line {n}: unknown step \"{word}\" (use wait, waitfor, waitscene, click, clickat, drag, flick, type, key, screenshot or quit)."),
             });
         }
         return steps;
@@ -68,6 +70,10 @@ public static class PlayScript
         float x = Number(args, i, line, "canvas units"), y = Number(args, i + 1, line, "canvas units");
         return new Vector2(x, y);
     }
+
+    private static string FlickKind(string word, int line) => word.ToLowerInvariant() is "good" or "wrong"
+        ? word.ToLowerInvariant()
+        : throw new FormatException($"Line {line}: a flick is \"good\" (into the potato's bin) or \"wrong\" (into the other bin), not \"{word}\".");
 
     private static KeyCode KeyOf(string name, int line) => name.ToLowerInvariant() switch
     {

@@ -11,6 +11,9 @@ public sealed class ScriptRunner
     private int index;
     private double stepStart = -1;
     private bool pressed;
+    private ScriptStep? flick;
+    private double flickStart;
+    private readonly HashSet<GameObject> flicked = new();
 
     public bool Finished => index >= steps.Count;
     public string? Failure { get; private set; }
@@ -57,6 +60,8 @@ public sealed class ScriptRunner
                 return true;
             case ScriptOp.Drag:
                 return Drag(s, t, elapsed);
+            case ScriptOp.Flick:
+                return Flick(s, t, elapsed);
             case ScriptOp.Type:
                 world.Input.TypeText(s.Text);
                 return true;
@@ -97,6 +102,44 @@ public sealed class ScriptRunner
         t.Pointer(PointerEventKind.Up, s.To);
         pressed = false;
         return true;
+    }
+
+    /// <summary>
+    /// Waits for a bad potato on the belt, then picks it up where it is drawn and drags it sideways in a tenth of a
+    /// second: damaged ones to the right, odd ones to the left ("good"), or the other way ("wrong").
+    /// </summary>
+    private bool Flick(ScriptStep s, IScriptTarget t, double elapsed)
+    {
+        if (flick is null)
+        {
+            var potato = NextBadPotato(t.World);
+            if (potato is null) return TimedOut(s, elapsed, $"no bad potato came onto the belt within {s.Seconds:0.#} s (scene \"{t.World.ActiveSceneName}\")");
+            flicked.Add(potato);
+            int side = (potato.tag == "Damage" ? 1 : -1) * (s.Text == "wrong" ? -1 : 1);
+            var at = potato.transform.position;
+            var from = Camera.WorldToCanvas(new Vector2(at.X, at.Y));
+            var to = Camera.WorldToCanvas(new Vector2(at.X + side * 1.2f, at.Y + 0.2f));
+            flick = s with { Op = ScriptOp.Drag, From = from, To = to, Seconds = 0.1f };
+            flickStart = elapsed;
+        }
+        if (!Drag(flick, t, elapsed - flickStart)) return false;
+        flick = null;
+        return true;
+    }
+
+    // The bad potato nearest the factory among those riding the belt well inside the screen.
+    private GameObject? NextBadPotato(World world)
+    {
+        GameObject? best = null;
+        foreach (var o in world.AllObjects())
+        {
+            if (!o.activeInHierarchy || o.tag is not ("Damage" or "Other") || flicked.Contains(o)) continue;
+            if (o.transform.parent?.gameObject.name != "ConverObj" || o.GetComponent<PotatoFactory.Gameplay.Potato000>() is null) continue;
+            float y = o.transform.position.Y;
+            if (y is <= -3.4f or >= 8.8f) continue;
+            if (best is null || y < best.transform.position.Y) best = o;
+        }
+        return best;
     }
 
     private bool TimedOut(ScriptStep s, double elapsed, string why) => elapsed >= s.Seconds && Fail(s, why);

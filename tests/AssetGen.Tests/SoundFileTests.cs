@@ -35,10 +35,10 @@ public sealed class SoundFileTests(GeneratedAssets assets)
 
     [Theory]
     [MemberData(nameof(Music))]
-    public void Music_lasts_8_to_20_seconds(string name)
+    public void Music_lasts_45_to_90_seconds(string name)
     {
         double seconds = Load(name).Seconds;
-        Assert.InRange(seconds, 8, 20);
+        Assert.InRange(seconds, 45, 90);
     }
 
     [Theory]

@@ -56,6 +56,23 @@ public sealed class SynthesisTests
         Assert.Equal([0, 16384, -16384, 32767, -32767, 32767, -32767], clip.Samples.Select(s => (int)s).ToArray());
     }
 
+    [Theory]
+    // a soft tone is simply turned up or down to the loudness
+    [InlineData("sine", 0.01f, -12.0)]
+    [InlineData("sine", 0.9f, -20.0)]
+    // a sound whose peaks stand far above its body reaches the loudness with its peaks bent under the ceiling
+    [InlineData("spiky", 0.05f, -12.0)]
+    [InlineData("spiky", 0.05f, -9.0)]
+    public void Sounds_are_brought_to_a_loudness_with_no_peak_over_the_ceiling(string kind, float level, double target)
+    {
+        var x = Enumerable.Range(0, 44100).Select(i =>
+            level * (MathF.Sin(i * 0.07f) + (kind == "spiky" && i % 4410 < 40 ? 12f : 0f))).ToArray();
+        var y = Mastering.ToLoudness(x, LoudnessMeter.MomentaryMax, target);
+        var measured = Loudness.MomentaryMax([.. y.Select(v => (double)v)], 44100);
+        Assert.Equal(target, measured, 0.3);
+        Assert.True(y.Max(Math.Abs) <= MathF.Pow(10, Mastering.CeilingDb / 20) + 1e-6f, $"peak {y.Max(Math.Abs)}");
+    }
+
     [Fact]
     public void One_shots_are_normalised_below_the_ceiling_and_end_at_zero()
     {

@@ -42,7 +42,7 @@ public static class CoreContent
         var music = new GameObject("BackGroundMusic");
         var musicSource = music.AddComponent<AudioSource>();
         musicSource.loop = true;
-        musicSource.volume = 0.6f;
+        // full volume: the music files are mastered a few LU under the effects already
         music.AddComponent<BgmMngr>();
 
         var effects = new GameObject("SoundEffect");

@@ -39,6 +39,15 @@ public class PlayScriptTests
     }
 
     [Theory]
+    [InlineData("flick good", "good", PlayScript.DefaultWaitLimit)]
+    [InlineData("flick WRONG 25", "wrong", 25f)]
+    public void Parses_a_flick_with_its_kind_and_wait_limit(string source, string kind, float seconds)
+    {
+        var step = Assert.Single(PlayScript.Parse(source));
+        Assert.Equal((ScriptOp.Flick, kind, seconds), (step.Op, step.Text, step.Seconds));
+    }
+
+    [Theory]
     [InlineData("jump 3", "Line 1: unknown step \"jump\"")]
     [InlineData("wait\n", "Line 1: seconds is missing")]
     [InlineData("\nwait soon", "Line 2: \"soon\" is not a valid number")]
@@ -46,6 +55,9 @@ public class PlayScriptTests
     [InlineData("clickat 10", "Line 1: canvas units is missing")]
     [InlineData("key Hyper", "unknown key \"Hyper\"")]
     [InlineData("click", "an object name is missing")]
+    [InlineData("flick", "Line 1: good or wrong is missing")]
+    [InlineData("flick left", "a flick is \"good\" (into the potato's bin) or \"wrong\"")]
+    [InlineData("flick good soon", "\"soon\" is not a valid number")]
     public void Reports_the_line_of_a_mistake(string source, string message)
     {
         var e = Assert.Throws<FormatException>(() => PlayScript.Parse(source));

@@ -29,11 +29,41 @@ public static class Pcm
     /// </summary>
     public static (float score, int at) Find(float[] recording, float[] reference, int from, int length)
     {
+        var scores = Scores(recording, reference, from, length);
+        float best = 0;
+        int at = -1;
+        for (int i = 0; i < scores.Length; i++)
+            if (scores[i] > best) { best = scores[i]; at = i; }
+        return (best, at);
+    }
+
+    /// <summary>
+    /// Every place where the piece occurs: offsets whose correlation reaches the threshold and is the highest
+    /// within <paramref name="apart"/> samples on either side (one place per occurrence).
+    /// </summary>
+    public static List<(float score, int at)> FindAll(float[] recording, float[] reference, int from, int length, float threshold, int apart)
+    {
+        var scores = Scores(recording, reference, from, length);
+        var found = new List<(float, int)>();
+        for (int i = 0; i < scores.Length; i++)
+        {
+            if (scores[i] < threshold) continue;
+            bool peak = true;
+            for (int j = Math.Max(0, i - apart); j <= Math.Min(scores.Length - 1, i + apart) && peak; j++)
+                if (scores[j] > scores[i] || (scores[j] == scores[i] && j < i)) peak = false;
+            if (peak) found.Add((scores[i], i));
+        }
+        return found;
+    }
+
+    /// <summary>The normalised correlation of the piece with the recording at each offset.</summary>
+    private static float[] Scores(float[] recording, float[] reference, int from, int length)
+    {
         length = Math.Min(length, reference.Length - from);
-        if (length <= 0 || recording.Length < length) return (0, -1);
+        if (length <= 0 || recording.Length < length) return [];
         var piece = reference.AsSpan(from, length);
         double pieceNorm = Math.Sqrt(Dot(piece, piece));
-        if (pieceNorm == 0) return (0, -1);
+        if (pieceNorm == 0) return [];
 
         // Cross-correlation at every offset at once, through the frequency domain.
         int n = 1;
@@ -53,10 +83,9 @@ public static class Pcm
         Fft.Transform(rr, ri, true);
 
         // Each offset's window energy, running.
+        var scores = new float[recording.Length - length + 1];
         double energy = 0;
         for (int i = 0; i < length; i++) energy += recording[i] * (double)recording[i];
-        float best = 0;
-        int at = -1;
         for (int i = 0; i + length <= recording.Length; i++)
         {
             if (i > 0)
@@ -65,11 +94,13 @@ public static class Pcm
                 energy = Math.Max(0, energy + come * come - gone * gone);
             }
             if (energy <= 1e-6) continue;
-            float c = (float)(rr[i] / (pieceNorm * Math.Sqrt(energy)));
-            if (c > best) { best = c; at = i; }
+            scores[i] = (float)(rr[i] / (pieceNorm * Math.Sqrt(energy)));
         }
-        return (best, at);
+        return scores;
     }
+
+    /// <summary>Samples at full scale: where the output clipped.</summary>
+    public static int Clipped(float[] recording) => recording.Count(x => Math.Abs(x) >= 32767f / 32768f);
 
     private static float Dot(ReadOnlySpan<float> a, ReadOnlySpan<float> b)
     {

@@ -1,15 +1,21 @@
 namespace AssetGen.Audio;
 
-/// <summary>Final touches: no DC, no clicks at the edges, a gentle limiter and a safe peak level.</summary>
+/// <summary>
+/// Final touches: no DC, no clicks at the edges, and a level set by loudness, not by peak: every effect is
+/// equally loud at its loudest moment, and the music sits a few LU under the effects.
+/// </summary>
 public static class Mastering
 {
-    /// <summary>Peak level every sound is normalised to, in dBFS (well under the -1 dBFS ceiling).</summary>
-    public const float PeakDb = -1.5f;
+    /// <summary>Momentary max (LUFS) of every one-shot effect.</summary>
+    public const double EffectLoudness = -12;
 
-    /// <summary>Music sits a little lower, so effects stand out over it at equal volume settings.</summary>
-    public const float MusicPeakDb = -3f;
+    /// <summary>Integrated loudness (LUFS) of the music loops, 5 LU under the effects' loudest moments (fever sits a little higher).</summary>
+    public const double MusicLoudness = -17;
 
-    /// <summary>For one-shots: high-pass away DC, ramp both ends to zero, saturate softly, normalise.</summary>
+    /// <summary>No sample goes above this (dBFS); peaks that would are bent softly under it.</summary>
+    public const float CeilingDb = -1.5f;
+
+    /// <summary>For one-shots: high-pass away DC, ramp both ends to zero, saturate softly, set the loudness.</summary>
     public static float[] OneShot(float[] x, float fadeOutSeconds = 0.03f)
     {
         var hp = new OnePole();
@@ -17,12 +23,51 @@ public static class Mastering
         Fade(x, 0.002f, fadeOutSeconds);
         SoftLimit(x);
         RemoveOffsetInside(x);
-        Normalize(x, PeakDb);
-        return x;
+        return ToLoudness(x, LoudnessMeter.MomentaryMax, EffectLoudness);
+    }
+
+    /// <summary>
+    /// Scales the sound to the target loudness. Where that would push peaks past the ceiling, the peaks are
+    /// bent under it (sample by sample, so a loop stays seamless) and the gain is found again with the bend.
+    /// </summary>
+    public static float[] ToLoudness(float[] x, Func<float[], double> measure, double target)
+    {
+        double now = measure(x);
+        if (double.IsNegativeInfinity(now)) return x;
+        double gain = Math.Pow(10, (target - now) / 20);
+        float ceiling = MathF.Pow(10f, CeilingDb / 20f);
+        float peak = x.Max(Math.Abs);
+        if (peak * gain <= ceiling)
+        {
+            for (int i = 0; i < x.Length; i++) x[i] *= (float)gain;
+            return x;
+        }
+        // The bend takes loudness away, so search the gain that gives the target with it (loudness rises with gain).
+        double low = gain, high = gain * 4;
+        var y = new float[x.Length];
+        for (int step = 0; step < 18; step++)
+        {
+            double mid = Math.Sqrt(low * high);
+            Bend(x, y, (float)mid, ceiling);
+            if (measure(y) < target) low = mid; else high = mid;
+        }
+        Bend(x, y, (float)high, ceiling);
+        return y;
+    }
+
+    // Identity up to 70 % of the ceiling, then a tanh knee that never passes the ceiling.
+    private static void Bend(float[] x, float[] y, float gain, float ceiling)
+    {
+        float knee = ceiling * 0.7f, room = ceiling - knee;
+        for (int i = 0; i < x.Length; i++)
+        {
+            float v = x[i] * gain, a = Math.Abs(v);
+            y[i] = a <= knee ? v : MathF.CopySign(knee + room * MathF.Tanh((a - knee) / room), v);
+        }
     }
 
     /// <summary>For loops: removing the mean keeps the wrap seamless (a filter would not).</summary>
-    public static float[] Loop(float[] x)
+    public static float[] Loop(float[] x, double loudness = MusicLoudness)
     {
         double mean = 0;
         foreach (float v in x) mean += v;
@@ -33,8 +78,7 @@ public static class Mastering
         foreach (float v in x) mean += v;
         mean /= x.Length;
         for (int i = 0; i < x.Length; i++) x[i] -= (float)mean;
-        Normalize(x, MusicPeakDb);
-        return x;
+        return ToLoudness(x, LoudnessMeter.Integrated, loudness);
     }
 
     /// <summary>Adds the samples beyond the loop length back onto the start, as they sound when looping.</summary>

@@ -21,7 +21,8 @@ public sealed class Song(int stepSamples, int stepsPerBar = 16)
         return this;
     }
 
-    public float[] RenderLoop(float tailSeconds = 4f)
+    /// <param name="loudness">integrated loudness of the loop in LUFS</param>
+    public float[] RenderLoop(float tailSeconds = 4f, double loudness = Mastering.MusicLoudness)
     {
         int bars = _tracks.Max(t => Bars(t.Pattern).Length);
         int loopLength = bars * stepsPerBar * stepSamples;
@@ -49,7 +50,7 @@ public sealed class Song(int stepSamples, int stepsPerBar = 16)
         }
         var wet = Reverb.Process(send);
         for (int i = 0; i < extended; i++) dry[i] += wet[i] * 0.9f;
-        return Mastering.Loop(Mastering.Wrap(dry, loopLength));
+        return Mastering.Loop(Mastering.Wrap(dry, loopLength), loudness);
     }
 
     private readonly record struct NoteEvent(int Step, int Steps, string[] Notes, float Velocity);

@@ -9,6 +9,14 @@ public static class SoundCatalog
     /// <summary>The music loops (played with looping on).</summary>
     public static readonly string[] MusicNames = ["TitleBGM0001", "GamePlayBGM0001", "Koujyoucho_01"];
 
+    /// <summary>How each music loop is laid out (tempo, sections).</summary>
+    public static readonly IReadOnlyDictionary<string, MusicForm> MusicForms = new Dictionary<string, MusicForm>
+    {
+        ["TitleBGM0001"] = TitleTheme.Form,
+        ["GamePlayBGM0001"] = PlayTheme.Form,
+        ["Koujyoucho_01"] = FeverTheme.Form,
+    };
+
     public static IReadOnlyList<SoundDefinition> All() =>
     [
         new("TitleBGM0001", TitleTheme.Render),
@@ -25,7 +33,6 @@ public static class SoundCatalog
         new("SEItem0003", ItemEffects.Thunder),
         new("SEItem0004", ItemEffects.Thief),
         new("SEItem0005", ItemEffects.Bomb),
-        new("SEClick0001", GameEffects.Click),
         new("SEPickUp0001", GameEffects.PickUp),
         new("SECorrect0001", GameEffects.Correct),
         new("SECountdown0001", GameEffects.CountdownTick),

@@ -2,10 +2,10 @@ using static AssetGen.Audio.Effects.Sfx;
 
 namespace AssetGen.Audio.Effects;
 
-/// <summary>Effects of play and results: whistle, whoosh, buzzer, game over and result jingles, click.</summary>
+/// <summary>Effects of play and results: whistle, whoosh, buzzer, game over and result jingles, pick-up, toss, countdown.</summary>
 public static class GameEffects
 {
-    /// <summary>A referee's pea whistle: short, then long, warbling.</summary>
+    /// <summary>A referee's pea whistle, short then long: a rounded tone with a gentle roll, clear but not shrill.</summary>
     public static float[] GameStart()
     {
         var s = new Sfx(0.9f, 11);
@@ -16,10 +16,12 @@ public static class GameEffects
 
     private static void Whistle(Sfx s, float start, float length)
     {
-        Func<float, float> amp = t => Math.Min(1f, t / 0.015f) * (t > length - 0.05f ? (length - t) / 0.05f : 1f);
-        s.Tone(start, length, t => 2750f * (1 + 0.035f * MathF.Sin(MathF.Tau * 28f * t)), t => amp(t) * 0.55f);
-        s.Tone(start, length, t => 5500f * (1 + 0.035f * MathF.Sin(MathF.Tau * 28f * t)), t => amp(t) * 0.08f);
-        s.Noise(start, length, _ => 2750f, t => amp(t) * 0.35f, q: 4f);
+        // soft attack and release; the roll of the pea is a slow, shallow warble
+        Func<float, float> amp = t => Math.Min(1f, t / 0.03f) * (t > length - 0.07f ? (length - t) / 0.07f : 1f);
+        Func<float, float> hz = t => 2050f * (1 + 0.02f * MathF.Sin(MathF.Tau * 22f * t));
+        s.Tone(start, length, hz, t => amp(t) * 0.55f);
+        s.Tone(start, length, t => hz(t) * 0.5f, t => amp(t) * 0.12f);
+        s.Noise(start, length, hz, t => amp(t) * 0.12f, q: 8f);
     }
 
     /// <summary>A flicked potato: a band of noise sweeping up and away.</summary>
@@ -31,18 +33,33 @@ public static class GameEffects
         return s.Finish(0.03f);
     }
 
-    /// <summary>Wrong toss: two short low buzzes.</summary>
+    /// <summary>Wrong toss: two short buzzes, nasal rather than boomy, so small speakers carry them.</summary>
     public static float[] Mistake()
     {
         var s = new Sfx(0.52f, 13);
         for (int k = 0; k < 2; k++)
         {
             float start = k * 0.22f;
-            Func<double, double, float> buzz = (p, dt) => Osc.Pulse(p, dt, 0.5) * 0.6f + Osc.Saw(p * 1.01, dt) * 0.4f;
-            s.Tone(start, 0.19f, _ => 118f, t => Math.Min(1f, (0.19f - t) / 0.03f) * 0.5f, buzz);
-            s.Tone(start, 0.19f, _ => 124f, t => Math.Min(1f, (0.19f - t) / 0.03f) * 0.35f, buzz);
+            Buzz(s, start, 150f, 0.5f);
+            Buzz(s, start, 157f, 0.35f);
         }
         return s.Finish(0.03f);
+    }
+
+    // A saw through a band around 1 kHz: the buzz of a game-show buzzer.
+    private static void Buzz(Sfx s, float start, float hz, float gain)
+    {
+        const float length = 0.19f;
+        var filter = new Svf();
+        double phase = 0, dt = hz / Sfx.Rate;
+        s.Mix(start, length, t =>
+        {
+            phase += dt;
+            float raw = Osc.Saw(phase, dt) * 0.7f + Osc.Pulse(phase, dt, 0.5) * 0.3f;
+            var f = filter.Process(raw, 1000f, 0.9f);
+            float edge = Math.Min(1f, Math.Min(t / 0.004f, (length - t) / 0.03f));
+            return (f.Band * 1.6f + f.Low * 0.35f) * edge * gain;
+        });
     }
 
     /// <summary>Game over: the sad trombone "wah wah wah waaah".</summary>
@@ -119,11 +136,4 @@ public static class GameEffects
         return s.Finish(0.02f);
     }
 
-    /// <summary>A soft pop for buttons.</summary>
-    public static float[] Click()
-    {
-        var s = new Sfx(0.09f, 18);
-        s.Tone(0, 0.08f, t => 1100f - 4000f * t, t => Decay(t, 0.02f) * 0.8f);
-        return s.Finish(0.01f);
-    }
 }

@@ -38,15 +38,29 @@ public static class ItemEffects
         return s.Finish(0.08f);
     }
 
-    /// <summary>Thunder: a sharp crack and a long rolling rumble.</summary>
+    /// <summary>Thunder: a sharp crack, crackling, and a rolling rumble that small speakers still carry.</summary>
     public static float[] Thunder()
     {
         var s = new Sfx(1.5f, 23);
         s.Noise(0, 0.12f, _ => 3500f, t => Decay(t, 0.025f) * 1.4f, q: 0.5f);
         s.Noise(0.02f, 0.1f, _ => 6000f, t => Decay(t, 0.02f) * 0.8f, q: 0.5f);
-        s.LowNoise(0.03f, 1.45f, t => 380f - 200f * t / 1.45f,
-            t => Math.Min(1f, t / 0.04f) * Decay(t, 0.45f) * (1 + 0.5f * MathF.Sin(MathF.Tau * 3.5f * t)) * 2.2f);
+        Crackle(s, 0.05f, 0.7f, 1800f, 0.5f);
+        // the roll: a band of noise in the low mids, sinking, with a slow tremble
+        s.Noise(0.03f, 1.45f, t => 700f - 350f * t / 1.45f,
+            t => Math.Min(1f, t / 0.04f) * Decay(t, 0.5f) * (1 + 0.5f * MathF.Sin(MathF.Tau * 3.5f * t)) * 1.6f, q: 0.7f);
+        s.LowNoise(0.03f, 1.45f, t => 260f - 120f * t / 1.45f,
+            t => Math.Min(1f, t / 0.04f) * Decay(t, 0.45f) * (1 + 0.5f * MathF.Sin(MathF.Tau * 3.5f * t)) * 0.9f);
         return s.Finish(0.15f);
+    }
+
+    /// <summary>Short random bursts of band noise, thinning out: electric crackle or flying debris.</summary>
+    private static void Crackle(Sfx s, float start, float length, float centreHz, float gain)
+    {
+        for (float at = start; at < start + length; at += s.Rng.Range(0.02f, 0.07f))
+        {
+            float fade = 1 - (at - start) / length;
+            s.Noise(at, 0.018f, _ => centreHz * s.Rng.Range(0.8f, 1.4f), t => Decay(t, 0.005f) * gain * fade, q: 1.5f);
+        }
     }
 
     /// <summary>Thief: tiptoeing pizzicato steps and a quick swish.</summary>
@@ -61,13 +75,16 @@ public static class ItemEffects
         return s.Finish(0.06f);
     }
 
-    /// <summary>Bomb: a short fuse hiss, then the blast.</summary>
+    /// <summary>Bomb: a short fuse hiss, then the blast with its crunch and falling debris.</summary>
     public static float[] Bomb()
     {
         var s = new Sfx(1.5f, 25);
         s.Noise(0, 0.28f, _ => 5000f, t => 0.25f * (0.6f + 0.4f * MathF.Sin(MathF.Tau * 30f * t)), q: 0.8f);
-        s.Tone(0.3f, 1.1f, t => 40f + 70f * MathF.Exp(-t * 9f), t => Math.Min(1f, t / 0.003f) * Decay(t, 0.35f) * 0.9f);
-        s.LowNoise(0.3f, 1.15f, t => 200f + 2600f * MathF.Exp(-t * 6f), t => Math.Min(1f, t / 0.003f) * Decay(t, 0.3f) * 2.2f);
+        s.Tone(0.3f, 1.1f, t => 45f + 70f * MathF.Exp(-t * 9f), t => Math.Min(1f, t / 0.003f) * Decay(t, 0.3f) * 0.22f);
+        s.LowNoise(0.3f, 1.15f, t => 300f + 2600f * MathF.Exp(-t * 6f), t => Math.Min(1f, t / 0.003f) * Decay(t, 0.3f) * 0.8f);
+        // the crunch of the blast in the mids, where a phone speaker plays it
+        s.Noise(0.3f, 0.5f, t => 1300f - 700f * t / 0.5f, t => Math.Min(1f, t / 0.003f) * Decay(t, 0.15f) * 2.2f, q: 0.6f);
+        Crackle(s, 0.42f, 0.7f, 2500f, 0.35f);
         return s.Finish(0.15f);
     }
 }

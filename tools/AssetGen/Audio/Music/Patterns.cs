@@ -32,4 +32,32 @@ public static class Patterns
         string.Join(' ', Arpeggio(first).Split(' ').Take(8).Concat(Arpeggio(second).Split(' ').Take(8)));
 
     public static string Repeat(string bar, int times) => Join(Enumerable.Repeat(bar, times));
+
+    /// <summary>Bars of silence for a track that sits a section out.</summary>
+    public static string Rest(int bars) => Repeat(". . . . . . . . . . . . . . . .", bars);
+
+    /// <summary>Eighth notes up and down three tones: a gentle broken chord.</summary>
+    public static string EighthArp(string a, string b, string c) =>
+        $"{a} . {b} . {c} . {b} . {a} . {b} . {c} . {b} .";
+
+    /// <summary>The chord as short stabs on the off-beat eighths, the last one pushed.</summary>
+    public static string Stabs(string chord) =>
+        $". . {chord} . . . {chord} . . . {chord} . . {chord} . .";
+
+    /// <summary>Moves every note of a pattern by the given number of semitones; rests, holds and drum hits stay.</summary>
+    public static string Transpose(string pattern, int semitones) =>
+        string.Join(' ', pattern.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(token =>
+        {
+            if (token is "." or "-" or "|" or "x" or "X") return token;
+            bool accent = token.EndsWith('!');
+            var notes = token.TrimEnd('!').Split('+').Select(n => NoteName(Pitch.Midi(n) + semitones));
+            return string.Join('+', notes) + (accent ? "!" : "");
+        }));
+
+    private static readonly string[] Names = ["C", "C#", "D", "D#", "E", "F", "F#", "G", "G#", "A", "A#", "B"];
+
+    private static string NoteName(int midi) => Names[midi % 12] + (midi / 12 - 1);
+
+    /// <summary>Sections in order, each a pattern of whole bars, as one pattern.</summary>
+    public static string Sections(params string[] sections) => Join(sections);
 }
