@@ -76,7 +76,8 @@ public static class ConsoleSetup
             if (http.Request.Path.StartsWithSegments(ConsoleAuth.BasePath))
             {
                 var h = http.Response.Headers;
-                h.CacheControl = "no-store";
+                h.CacheControl = "no-cache, no-store";
+                h.Pragma = "no-cache";
                 h.ContentSecurityPolicy = "default-src 'none'; style-src 'self'; img-src 'self'; form-action 'self'; frame-ancestors 'none'; base-uri 'none'";
                 h.XFrameOptions = "DENY";
                 h.XContentTypeOptions = "nosniff";

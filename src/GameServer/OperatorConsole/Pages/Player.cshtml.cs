@@ -43,7 +43,7 @@ public sealed class PlayerModel(AccountService accounts, ItemService items, Miss
         return Page();
     }
 
-    public string OnOff(string v) => v == "1" ? T["on"] : v == "0" ? T["off"] : v;
+    public string Switch(string v) => v == "1" ? T["on"] : v == "0" ? T["off"] : v;
 
     public string HowText(string how) => how switch
     {
