@@ -103,7 +103,7 @@ public sealed class ConsoleText
         ["rk.show"] = ("Show", "表示"),
         ["rk.prev"] = ("Previous week", "前の週"),
         ["rk.next"] = ("Next week", "次の週"),
-        ["rk.entries"] = ("{0} entries", "{0}件"),
+        ["rk.entries"] = ("Entries: {0}", "{0}件"),
         ["rk.hide"] = ("Hide", "非表示にする"),
         ["rk.unhide"] = ("Undo", "元に戻す"),
         ["rk.hiddenlist"] = ("Hidden this week", "この週の非表示"),

@@ -50,6 +50,11 @@ public sealed class ConsoleBrowser : IDisposable
             throw;
         }
         Driver.Manage().Timeouts().PageLoad = TimeSpan.FromSeconds(30);
+        // Pages (and screenshots) at exactly 1280 x 800, whatever room the window leaves.
+        Driver.ExecuteCdpCommand("Emulation.setDeviceMetricsOverride", new Dictionary<string, object>
+        {
+            ["width"] = 1280, ["height"] = 800, ["deviceScaleFactor"] = 1, ["mobile"] = false,
+        });
     }
 
     public void Open(string path) => Driver.Navigate().GoToUrl(new Uri(Base, path.TrimStart('/')));

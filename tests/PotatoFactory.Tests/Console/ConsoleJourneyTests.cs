@@ -91,7 +91,7 @@ public class ConsoleJourneyTests : IClassFixture<OperatorServerFixture>
         b.Shot("overview");
 
         // Players: part of the nickname finds the player; the page shows the record and the ranking entry.
-        b.Find("nav a[href='/console/players']").Click();
+        b.ClickAndWait("nav a[href='/console/players']");
         b.Type("input[name=q]", "そーる");
         b.ClickAndWait("form.search button");
         b.Shot("players");
@@ -116,7 +116,7 @@ public class ConsoleJourneyTests : IClassFixture<OperatorServerFixture>
         Assert.Contains(("11_0000300", "2", "ごめんなさいのプレゼントです", "0"), box);
 
         // Ranking: hiding the cheater closes the places up, in the console and in the game's answers.
-        b.Find("nav a[href='/console/ranking']").Click();
+        b.ClickAndWait("nav a[href='/console/ranking']");
         Assert.Equal("1", RowOf(b, "ranking", cheater.PlayerId).FindElement(By.CssSelector(".place")).Text);
         Assert.Equal("2", RowOf(b, "ranking", playerId).FindElement(By.CssSelector(".place")).Text);
         var hideForm = RowOf(b, "ranking", cheater.PlayerId);
@@ -133,7 +133,7 @@ public class ConsoleJourneyTests : IClassFixture<OperatorServerFixture>
         Assert.Null(await cheater.OwnWeekEntryAsync());
 
         // Inquiries: the new one is bold in the inbox; reading it links to the player; marking it handled sticks.
-        b.Find("nav a[href='/console/inquiries']").Click();
+        b.ClickAndWait("nav a[href='/console/inquiries']");
         var row = b.FindAll("#inbox tbody tr").First(r => r.Text.Contains("不具合について"));
         Assert.Contains("unread", row.GetAttribute("class"));
         Assert.Equal("700", row.FindElement(By.CssSelector("td")).GetCssValue("font-weight"));
@@ -145,7 +145,7 @@ public class ConsoleJourneyTests : IClassFixture<OperatorServerFixture>
         b.ClickAndWait("#mark-handled");
         Assert.Contains("handled", b.Text("#status"));
         b.Shot("inquiry");
-        b.Find("nav a[href='/console/inquiries']").Click();
+        b.ClickAndWait("nav a[href='/console/inquiries']");
         Assert.DoesNotContain("unread", b.FindAll("#inbox tbody tr").First(r => r.Text.Contains("不具合について")).GetAttribute("class") ?? "");
 
         // A form posted with the operator's session but without its antiforgery token changes nothing.
@@ -165,7 +165,7 @@ public class ConsoleJourneyTests : IClassFixture<OperatorServerFixture>
         Assert.DoesNotContain(await player.MessagesAsync(), m => m.Message == "forged");
 
         // The audit log holds every action, with the failed sign-in.
-        b.Find("nav a[href='/console/audit']").Click();
+        b.ClickAndWait("nav a[href='/console/audit']");
         var actions = b.FindAll("#audit tbody tr").Select(r => (r.GetAttribute("data-action"), r.Text)).ToList();
         Assert.Contains(actions, a => a.Item1 == "gift" && a.Text.Contains(playerId) && a.Text.Contains("11_0000300"));
         Assert.Contains(actions, a => a.Item1 == "hide" && a.Text.Contains(cheater.PlayerId) && a.Text.Contains("ありえないスコア"));
@@ -175,7 +175,7 @@ public class ConsoleJourneyTests : IClassFixture<OperatorServerFixture>
         b.Shot("audit");
 
         // Undo puts the cheater back at the top, for the game too.
-        b.Find("nav a[href='/console/ranking']").Click();
+        b.ClickAndWait("nav a[href='/console/ranking']");
         b.ClickAndWait(RowOf(b, "hidden", cheater.PlayerId).FindElement(By.CssSelector("button")));
         Assert.Equal("1", RowOf(b, "ranking", cheater.PlayerId).FindElement(By.CssSelector(".place")).Text);
         Assert.Equal(2, (await player.OwnWeekEntryAsync())!.Value.GetProperty("rnk").GetInt64());

@@ -27,6 +27,10 @@ public sealed class RankingModel(RankingService ranking, RankingModeration moder
     public long ShiftWeek(int days) =>
         GameClock.WeekKey(DateOnly.ParseExact(Week.ToString(CultureInfo.InvariantCulture), "yyyyMMdd", CultureInfo.InvariantCulture).AddDays(days));
 
+    /// <summary>The week's Sunday.</summary>
+    public string WeekEndText =>
+        DateOnly.ParseExact(Week.ToString(CultureInfo.InvariantCulture), "yyyyMMdd", CultureInfo.InvariantCulture).AddDays(6).ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+
     private bool ReadWeek()
     {
         try
