@@ -50,11 +50,9 @@ public sealed class ConsoleBrowser : IDisposable
             throw;
         }
         Driver.Manage().Timeouts().PageLoad = TimeSpan.FromSeconds(30);
+        Driver.Manage().Timeouts().ImplicitWait = TimeSpan.FromSeconds(5);
         // Pages (and screenshots) at exactly 1280 x 800, whatever room the window leaves.
-        Driver.ExecuteCdpCommand("Emulation.setDeviceMetricsOverride", new Dictionary<string, object>
-        {
-            ["width"] = 1280, ["height"] = 800, ["deviceScaleFactor"] = 1, ["mobile"] = false,
-        });
+        Viewport(1280, 800, false);
     }
 
     public void Open(string path) => Driver.Navigate().GoToUrl(new Uri(Base, path.TrimStart('/')));
@@ -90,6 +88,10 @@ public sealed class ConsoleBrowser : IDisposable
             {
                 return true;
             }
+            catch (WebDriverException e) when (e.Message.Contains("does not belong to the document", StringComparison.Ordinal))
+            {
+                return true; // Chromium's other way of saying the same
+            }
         });
     }
 
@@ -102,6 +104,23 @@ public sealed class ConsoleBrowser : IDisposable
         if (string.IsNullOrEmpty(dir)) return;
         Directory.CreateDirectory(dir);
         Driver.GetScreenshot().SaveAsFile(System.IO.Path.Combine(dir, $"console-{name}.png"));
+    }
+
+    private void Viewport(int width, int height, bool mobile) =>
+        Driver.ExecuteCdpCommand("Emulation.setDeviceMetricsOverride", new Dictionary<string, object?>
+        {
+            ["width"] = width, ["height"] = height, ["deviceScaleFactor"] = 1, ["mobile"] = mobile,
+        });
+
+    /// <summary>Reloads the page on a phone-sized screen (390 x 844), saves it like <see cref="Shot"/>, and goes back to 1280 x 800.</summary>
+    public void PhoneShot(string name)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("POTATO_CONSOLE_SCREENS"))) return;
+        Viewport(390, 844, true);
+        Driver.Navigate().Refresh();
+        Shot(name);
+        Viewport(1280, 800, false);
+        Driver.Navigate().Refresh();
     }
 
     public Cookie? SessionCookie => Driver.Manage().Cookies.GetCookieNamed("potato_console");

@@ -102,6 +102,7 @@ public class ConsoleJourneyTests : IClassFixture<OperatorServerFixture>
         Assert.Equal(5, b.FindAll("#items tbody tr").Count);
         Assert.DoesNotContain("console-journey-device", b.Text("#devices"));
         b.Shot("player");
+        b.PhoneShot("player-phone");
 
         // Gift: from the player's page into the message box, as the game reads it.
         b.ClickAndWait("p.actions a");
