@@ -91,7 +91,7 @@ public static class ConsoleSetup
         app.UseAuthentication();
         app.UseAuthorization();
         var css = ReadStyle();
-        app.MapGet(StylePath, () => Results.Text(css, "text/css; charset=utf-8"));
+        app.MapGet(StylePath, () => Results.Text(css, "text/css; charset=utf-8")).ExcludeFromDescription();
         app.MapRazorPages();
     }
 

@@ -35,7 +35,7 @@ public sealed class ConsoleBrowser : IDisposable
         service.SuppressInitialDiagnosticInformation = true;
         var options = new ChromeOptions { BinaryLocation = ChromiumPath };
         options.AddArguments("--headless", "--disable-gpu", "--no-first-run", "--disable-background-networking",
-            "--disable-component-update", "--disable-sync", "--user-data-dir=" + profile, "--window-size=1280,800",
+            "--disable-component-update", "--disable-sync", "--disable-dev-shm-usage", "--user-data-dir=" + profile, "--window-size=1280,800",
             "--lang=" + acceptLanguage.Split(',')[0]);
         options.AddUserProfilePreference("intl.accept_languages", acceptLanguage);
         if (Environment.IsPrivilegedProcess) options.AddArgument("--no-sandbox"); // Chromium refuses to start as root otherwise
