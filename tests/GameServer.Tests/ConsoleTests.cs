@@ -144,6 +144,7 @@ public abstract class ConsoleTests<TF>(TF fixture) : ServerTests<TF>(fixture) wh
             ["player"] = p.Id, ["ItemId"] = "10_0000100", ["Qty"] = "5", ["Message"] = "forged",
         }, withToken: false);
         Assert.Equal(HttpStatusCode.BadRequest, forged.Status);
+        Assert.Contains("Nothing was changed", forged.Html);
         Assert.Empty((await Api.SendAsync("POST", "item/get_messageboxlist", Api.For(p.Id, ("mode", "0")), p.Token)).Ok().Json.GetProperty("msglst").EnumerateArray());
 
         // With the token the same form works, and bad values are refused with a message.

@@ -22,6 +22,7 @@ public static class ConsoleSetup
         services.AddSingleton<RankingModeration>();
         services.AddSingleton<ConsoleOverview>();
         services.AddSingleton<PlayerDirectory>();
+        services.AddSingleton<ConsoleErrorPage>();
 
         var protection = services.AddDataProtection().SetApplicationName("PotatoFactory.GameServer.OperatorConsole");
         if (settings.KeysPath.Length > 0) protection.PersistKeysToFileSystem(new DirectoryInfo(settings.KeysPath));
@@ -65,6 +66,8 @@ public static class ConsoleSetup
             o.TextEncoderSettings = new System.Text.Encodings.Web.TextEncoderSettings(System.Text.Unicode.UnicodeRanges.All));
         services.AddRazorPages(o =>
         {
+            o.Conventions.ConfigureFilter(new AntiforgeryFailurePage());
+            o.Conventions.ConfigureFilter(new Microsoft.AspNetCore.Mvc.ServiceFilterAttribute(typeof(ConsoleErrorPage)));
             o.RootDirectory = "/OperatorConsole/Pages";
             o.Conventions.AuthorizeFolder("/", ConsoleAuth.Policy);
             o.Conventions.AllowAnonymousToPage("/SignIn");

@@ -142,7 +142,11 @@ public sealed class ConsoleText
         ["act.handled"] = ("inquiry handled", "お問い合わせ対応済み"),
         ["on"] = ("on", "オン"),
         ["off"] = ("off", "オフ"),
-        ["failed"] = ("The server could not do that. Nothing was changed.", "処理できませんでした。変更はありません。"),
+        ["af.title"] = ("The form was refused", "フォームを受け付けられませんでした"),
+        ["af.text"] = ("This form was not sent from the console page it belongs to, or it was open too long. Nothing was changed.", "このフォームは管理コンソールのページから送信されていないか、開いてから時間が経ちすぎています。変更はありません。"),
+        ["af.back"] = ("Open the page again", "ページを開き直す"),
+        ["failed.title"] = ("Something went wrong", "エラーが発生しました"),
+        ["failed"] = ("The server could not do that (the database may be unreachable). Nothing was changed; try again.", "処理できませんでした（データベースに接続できない可能性があります）。変更はありません。もう一度お試しください。"),
     };
 
     private ConsoleText(bool japanese) => Japanese = japanese;

@@ -26,13 +26,22 @@ public sealed partial class ConsoleClient : IDisposable
     public async Task<(HttpStatusCode Status, string Html, string? Location)> PostAsync(string formPage, string action, Dictionary<string, string> fields, bool withToken = true)
     {
         var form = new Dictionary<string, string>(fields);
-        if (withToken)
-        {
-            var page = await GetAsync(formPage);
-            var token = TokenField().Match(page.Html);
-            Assert.True(token.Success, $"no antiforgery token on {formPage} ({page.Status})");
-            form["__console_af"] = WebUtility.HtmlDecode(token.Groups[1].Value);
-        }
+        if (withToken) form["__console_af"] = await TokenAsync(formPage);
+        return await PostAsync(action, form);
+    }
+
+    /// <summary>The antiforgery token of the form on a page.</summary>
+    public async Task<string> TokenAsync(string formPage)
+    {
+        var page = await GetAsync(formPage);
+        var token = TokenField().Match(page.Html);
+        Assert.True(token.Success, $"no antiforgery token on {formPage} ({page.Status})");
+        return WebUtility.HtmlDecode(token.Groups[1].Value);
+    }
+
+    /// <summary>Posts exactly these fields.</summary>
+    public async Task<(HttpStatusCode Status, string Html, string? Location)> PostAsync(string action, Dictionary<string, string> form)
+    {
         using var res = await _http.PostAsync(action.TrimStart('/'), new FormUrlEncodedContent(form));
         return (res.StatusCode, await res.Content.ReadAsStringAsync(), res.Headers.Location?.ToString());
     }
