@@ -60,6 +60,7 @@ public abstract class ConsoleTests<TF>(TF fixture) : ServerTests<TF>(fixture) wh
         Assert.Equal(expected, Places(await GameTopAsync(asker)));
         var page = (await op.GetAsync("console/ranking?week=" + week)).Html;
         Assert.Equal(expected, Places(ConsoleRows(page)));
+        Assert.Contains($"Entries: {expected.Split(' ').Length}", page);
         foreach (var name in scores.Keys)
         {
             var own = await GameOwnPlaceAsync(players[name]);

@@ -170,6 +170,12 @@ public sealed class WeekBoard
         }
     }
 
+    /// <summary>How many players hold a place (everyone with a best who is not hidden).</summary>
+    public long Counted
+    {
+        get { lock (_lock) return _tree.Count; }
+    }
+
     public bool IsHidden(long player)
     {
         lock (_lock) return _hidden.Contains(player);

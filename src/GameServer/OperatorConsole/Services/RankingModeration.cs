@@ -24,23 +24,19 @@ public sealed class RankingModeration(Database db, GameClock clock, RankingServi
     {
         var board = await ranking.BoardAsync(week, ct);
         await ranking.SyncAsync(week, board, ct);
-        var (rows, total) = await db.ReadAsync(async s =>
-        {
-            var list = await s.QueryAsync(
-                "SELECT w.plyrid, p.ncknm, w.best, w.best_at FROM week_scores w JOIN players p ON p.plyrid = w.plyrid " +
-                "WHERE w.week = @w AND " + RankingService.NotHidden + " ORDER BY w.best DESC, w.best_at ASC, w.plyrid ASC LIMIT @n OFFSET @o",
-                r => (Id: r.L(0), Name: r.S(1), Best: r.L(2), At: r.L(3)),
-                ("w", week), ("n", (long)PageSize), ("o", (long)Math.Max(0, page - 1) * PageSize));
-            var count = await s.LongAsync("SELECT COUNT(*) FROM week_scores w WHERE w.week = @w AND " + RankingService.NotHidden, ("w", week)) ?? 0;
-            return (list, count);
-        }, ct);
+        var rows = await db.ReadAsync(s => s.QueryAsync(
+            "SELECT w.plyrid, p.ncknm, w.best, w.best_at FROM week_scores w JOIN players p ON p.plyrid = w.plyrid " +
+            "WHERE w.week = @w AND " + RankingService.NotHidden + " ORDER BY w.best DESC, w.best_at ASC, w.plyrid ASC LIMIT @n OFFSET @o",
+            r => (Id: r.L(0), Name: r.S(1), Best: r.L(2), At: r.L(3)),
+            ("w", week), ("n", (long)PageSize), ("o", (long)Math.Max(0, page - 1) * PageSize)), ct);
         var result = new List<RankRow>(rows.Count);
         foreach (var row in rows)
         {
             var place = result.Count > 0 && result[^1].Best == row.Best ? result[^1].Place : board.PlaceOf(row.Best);
             result.Add(new RankRow(place, row.Id, row.Name, row.Best, row.At));
         }
-        return (result, total);
+        // The board counts the entries without a scan of the week.
+        return (result, board.Counted);
     }
 
     public Task<List<HiddenEntry>> HiddenAsync(long week, CancellationToken ct) =>
