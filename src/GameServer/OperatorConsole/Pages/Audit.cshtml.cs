@@ -32,4 +32,17 @@ public sealed class AuditModel(OperatorAudit audit) : ConsolePage
     }
 
     public string ActionText(string action) => T["act." + action];
+
+    /// <summary>The page of what an entry is about ("player 123", "inquiry 7"), or null.</summary>
+    public static string? LinkOf(string subject)
+    {
+        var parts = subject.Split(' ');
+        if (parts.Length != 2 || !long.TryParse(parts[1], out var id)) return null;
+        return parts[0] switch
+        {
+            "player" => $"/console/players/{id}",
+            "inquiry" => $"/console/inquiries/{id}",
+            _ => null,
+        };
+    }
 }
