@@ -1,6 +1,7 @@
 using System.Net;
 using GameServer.OperatorConsole;
 using GameServer.Tests.Infrastructure;
+using Microsoft.Extensions.DependencyInjection;
 
 namespace GameServer.Tests;
 
@@ -8,19 +9,32 @@ namespace GameServer.Tests;
 public sealed class ConsoleSignInTests(SqliteFixture fixture) : ServerTests<SqliteFixture>(fixture)
 {
     [Fact]
-    public async Task Wrong_keys_are_refused_and_after_five_even_the_right_key_waits_out_the_window()
+    public async Task Wrong_keys_here_and_at_the_admin_routes_use_up_one_addresses_tries_and_then_even_the_right_key_waits()
     {
         Host.SetClock(Jst(2026, 5, 1, 9));
-        using var c = new ConsoleClient(Host.BaseAddress);
-        for (var i = 0; i < 5; i++) Assert.Equal(HttpStatusCode.Unauthorized, await c.SignInAsync("guess-" + i));
+        var limit = Host.Services.GetRequiredService<GameServer.Infrastructure.ServerSettings>().Admin.MaxFailures;
+        const string guesser = "203.0.113.7";
+        using var c = new ConsoleClient(Host.BaseAddress, address: guesser);
+        for (var i = 0; i < limit - 1; i++) Assert.Equal(HttpStatusCode.Unauthorized, await c.SignInAsync("guess-" + i));
+        using (var req = new HttpRequestMessage(HttpMethod.Get, "admin/inquiries"))
+        {
+            req.Headers.Add("X-Admin-Key", "guess-header");
+            req.Headers.Add("X-Forwarded-For", guesser);
+            using var res = await Fixture.Http.SendAsync(req);
+            Assert.Equal(HttpStatusCode.Unauthorized, res.StatusCode);
+        }
         Assert.Equal(HttpStatusCode.TooManyRequests, await c.SignInAsync(ServerFixture.AdminKey));
         Assert.Equal(HttpStatusCode.Redirect, (await c.GetAsync("console")).Status);
+
+        // Another address is not held up by the guesser.
+        using (var other = new ConsoleClient(Host.BaseAddress, address: "198.51.100.20"))
+            Assert.Equal(HttpStatusCode.Redirect, await other.SignInAsync(ServerFixture.AdminKey));
 
         Host.SetClock(Jst(2026, 5, 1, 9, 16));
         Assert.Equal(HttpStatusCode.Redirect, await c.SignInAsync(ServerFixture.AdminKey));
         Assert.Equal(HttpStatusCode.OK, (await c.GetAsync("console")).Status);
         var audit = (await c.GetAsync("console/audit?kind=sign_in_failed")).Html;
-        Assert.Equal(5, System.Text.RegularExpressions.Regex.Matches(audit, "data-action=\"sign_in_failed\"").Count);
+        Assert.Equal(limit - 1, System.Text.RegularExpressions.Regex.Matches(audit, guesser).Count);
     }
 
     [Theory]

@@ -70,6 +70,68 @@ public abstract class ConsoleTests<TF>(TF fixture) : ServerTests<TF>(fixture) wh
     }
 
     [ProviderFact]
+    public async Task Hiding_in_a_week_long_past_changes_the_stored_places_the_game_reads_and_undo_restores_them()
+    {
+        Host.SetClock(Jst(2026, 1, 7));
+        var scores = new Dictionary<string, int> { ["a"] = 900, ["b"] = 500, ["c"] = 500, ["d"] = 100 };
+        var devices = new Dictionary<string, string>();
+        foreach (var (name, score) in scores)
+        {
+            var p = await Api.BootAsync();
+            devices[name] = p.Device;
+            (await Api.ScoreAsync(p, score)).Ok();
+        }
+        Host.SetClock(Jst(2026, 2, 4));
+        var players = new Dictionary<string, Player>();
+        foreach (var (name, device) in devices) players[name] = await Api.BootAsync(device);
+        async Task<string> PlacesAsync()
+        {
+            var parts = new List<string>();
+            foreach (var name in scores.Keys)
+            {
+                var rows = Api.Rows((await Api.RankingAsync(players[name], "1", players[name].Id, 0, "20260107")).Ok());
+                parts.Add(name + (rows is [var r] ? r.GetProperty("rnk").GetInt64().ToString() : "-"));
+            }
+            return string.Join(" ", parts);
+        }
+        Assert.Equal("a1 b2 c2 d4", await PlacesAsync());
+
+        using var op = await OperatorAsync();
+        const string week = "20260105";
+        await op.PostAsync("console/ranking?week=" + week, $"console/ranking?handler=Hide&week={week}", new() { ["player"] = players["a"].Id, ["reason"] = "bot" });
+        Assert.Equal("a- b1 c1 d3", await PlacesAsync());
+        await op.PostAsync("console/ranking?week=" + week, $"console/ranking?handler=Unhide&week={week}", new() { ["player"] = players["a"].Id });
+        Assert.Equal("a1 b2 c2 d4", await PlacesAsync());
+    }
+
+    // 48 players with scores of their own, four sharing a score across the page break, and one below them.
+    [ProviderTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task The_console_ranking_keeps_shared_places_across_its_page_break(bool pastWeek)
+    {
+        var monday = pastWeek ? Jst(2025, 6, 2) : Jst(2030, 6, 3);
+        Host.SetClock(monday.AddDays(2));
+        var ids = new List<string>();
+        for (var i = 0; i < 53; i++)
+        {
+            var p = await Api.BootAsync();
+            ids.Add(p.Id);
+            (await Api.ScoreAsync(p, i < 48 ? 10_000 - i : i < 52 ? 100 : 50)).Ok();
+        }
+        if (pastWeek) Host.SetClock(monday.AddDays(30));
+        using var op = await OperatorAsync();
+        var week = monday.ToString("yyyyMMdd");
+        var first = ConsoleRows((await op.GetAsync($"console/ranking?week={week}&p=1")).Html);
+        var second = ConsoleRows((await op.GetAsync($"console/ranking?week={week}&p=2")).Html);
+        Assert.Equal(50, first.Count);
+        Assert.Equal([1L, 2L, 3L], first.Take(3).Select(r => r.Place));
+        Assert.Equal([49L, 49L], first.Skip(48).Select(r => r.Place));
+        Assert.Equal([49L, 49L, 53L], second.Select(r => r.Place));
+        Assert.Equal(ids[52], second[^1].Player);
+    }
+
+    [ProviderFact]
     public async Task A_hidden_player_stays_hidden_after_a_better_score_and_undo_restores_the_places()
     {
         Host.SetClock(Jst(2026, 6, 10));

@@ -36,5 +36,5 @@ public static class ConsoleAuth
         return Task.CompletedTask;
     }
 
-    public static string Address(HttpContext http) => http.Connection.RemoteIpAddress?.ToString() ?? "unknown";
+    public static string Address(HttpContext http) => ClientAddress.Of(http) is { Length: > 0 } a ? a : "unknown";
 }

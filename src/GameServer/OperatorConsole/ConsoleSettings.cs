@@ -3,9 +3,6 @@ namespace GameServer.OperatorConsole;
 /// <summary>Settings of the operators' console (section "Console"); the console itself opens with Admin:Key.</summary>
 public sealed class ConsoleSettings
 {
-    /// <summary>Failed sign-ins from one address within the window before that address is refused unchecked.</summary>
-    public int MaxSignInFailures { get; set; } = 5;
-    public int SignInWindowMinutes { get; set; } = 15;
     /// <summary>How long a console session lasts without use.</summary>
     public int SessionMinutes { get; set; } = 480;
     /// <summary>

@@ -16,7 +16,6 @@ public static class ConsoleSetup
         var settings = builder.Configuration.GetSection("Console").Get<ConsoleSettings>() ?? new ConsoleSettings();
         var services = builder.Services;
         services.AddSingleton(settings);
-        services.AddSingleton<ISignInThrottle, SignInThrottle>();
         services.AddSingleton<OperatorAudit>();
         services.AddSingleton<InquiryInbox>();
         services.AddSingleton<RankingModeration>();

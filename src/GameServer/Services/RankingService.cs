@@ -81,8 +81,10 @@ public sealed class RankingService(Database db, GameClock clock, ServerSettings 
     }
 
     /// <summary>SQL condition on a week_scores row "w": the entry is not hidden by an operator.</summary>
-    internal const string NotHidden =
-        "NOT EXISTS (SELECT 1 FROM ranking_hides h WHERE h.week = w.week AND h.plyrid = w.plyrid AND h.active = 1)";
+    internal static readonly string NotHidden = NotHiddenOf("w");
+
+    private static string NotHiddenOf(string row) =>
+        $"NOT EXISTS (SELECT 1 FROM ranking_hides h WHERE h.week = {row}.week AND h.plyrid = {row}.plyrid AND h.active = 1)";
 
     /// <summary>The player's own row of a week, or null when the player has no score that week (or it is hidden).</summary>
     public async Task<RankRow?> OwnAsync(long week, long playerId, CancellationToken ct)
@@ -105,11 +107,12 @@ public sealed class RankingService(Database db, GameClock clock, ServerSettings 
         {
             var row = await db.ReadAsync(s => s.FirstAsync(
                 "SELECT w.best, w.best_at, p.ncknm, w.final_place, " +
-                "EXISTS (SELECT 1 FROM week_scores u WHERE u.week = @w AND u.final_place IS NULL) " +
+                "EXISTS (SELECT 1 FROM week_scores u WHERE u.week = @w AND u.final_place IS NULL AND " + NotHiddenOf("u") + "), " +
+                "CASE WHEN " + NotHidden + " THEN 0 ELSE 1 END " +
                 "FROM week_scores w JOIN players p ON p.plyrid = w.plyrid WHERE w.week = @w AND w.plyrid = @p",
-                r => new { Best = r.L(0), At = r.L(1), Name = r.S(2), Place = r.LN(3), Unplaced = r.L(4) != 0 },
+                r => new { Best = r.L(0), At = r.L(1), Name = r.S(2), Place = r.LN(3), Unplaced = r.L(4) != 0, Hidden = r.L(5) != 0 },
                 ("w", week), ("p", playerId)), ct);
-            if (row is null) return null;
+            if (row is null || row.Hidden) return null;
             if (row.Place is { } place && !row.Unplaced) return new RankRow(place, playerId, row.Name, row.Best, row.At);
             if (attempt > 0) throw new InvalidOperationException($"The places of week {week} could not be stored.");
             await PlaceWeekAsync(week, ct);
@@ -121,7 +124,7 @@ public sealed class RankingService(Database db, GameClock clock, ServerSettings 
     {
         var lazy = _placing.GetOrAdd(week, w => new Lazy<Task>(() => db.WriteAsync(s => s.ExecAsync(
             "UPDATE week_scores SET final_place = r.place FROM " +
-            "(SELECT plyrid, RANK() OVER (ORDER BY best DESC) AS place FROM week_scores WHERE week = @w) AS r " +
+            "(SELECT w.plyrid, RANK() OVER (ORDER BY w.best DESC) AS place FROM week_scores w WHERE w.week = @w AND " + NotHidden + ") AS r " +
             "WHERE week_scores.week = @w AND week_scores.plyrid = r.plyrid", ("w", w)))));
         try
         {

@@ -8,10 +8,12 @@ public sealed partial class ConsoleClient : IDisposable
 {
     private readonly HttpClient _http;
 
-    public ConsoleClient(Uri baseAddress, string? acceptLanguage = null)
+    /// <param name="address">When given, the client appears to come from this address (through the test's known proxy).</param>
+    public ConsoleClient(Uri baseAddress, string? acceptLanguage = null, string? address = null)
     {
         _http = new HttpClient(new HttpClientHandler { CookieContainer = Cookies, AllowAutoRedirect = false }) { BaseAddress = baseAddress };
         if (acceptLanguage is not null) _http.DefaultRequestHeaders.AcceptLanguage.ParseAdd(acceptLanguage);
+        if (address is not null) _http.DefaultRequestHeaders.Add("X-Forwarded-For", address);
     }
 
     public CookieContainer Cookies { get; } = new();

@@ -7,8 +7,11 @@ using Microsoft.AspNetCore.Mvc;
 
 namespace GameServer.OperatorConsole.Pages;
 
-/// <summary>Signing in with the admin key; failures are counted per address and every attempt is audited.</summary>
-public sealed class SignInModel(ServerSettings settings, ISignInThrottle throttle, OperatorAudit audit) : ConsolePage
+/// <summary>
+/// Signing in with the admin key. Attempts count per address together with wrong X-Admin-Key headers, so the
+/// key cannot be guessed here any faster than there; every checked attempt is audited.
+/// </summary>
+public sealed class SignInModel(ServerSettings settings, AdminKeyThrottle throttle, OperatorAudit audit) : ConsolePage
 {
     public override string Section => "signin";
 
@@ -24,16 +27,16 @@ public sealed class SignInModel(ServerSettings settings, ISignInThrottle throttl
     public async Task<IActionResult> OnPostAsync([FromForm] string? key)
     {
         var address = Address;
-        if (throttle.IsBlocked(address))
+        if (!throttle.TryBegin(address, out var wait))
         {
             // Not audited: the address has been recorded for its failures already, and must not fill the log.
             Error = T["signin.blocked"];
+            CredentialRateLimit.SetRetryAfter(HttpContext, wait);
             Response.StatusCode = StatusCodes.Status429TooManyRequests;
             return Page();
         }
         if (!TokenService.SameSecret(key ?? "", settings.Admin.Key))
         {
-            throttle.Failed(address);
             await audit.WriteAsync(OperatorAudit.SignInFailed, "console", "wrong admin key", address, HttpContext.RequestAborted);
             Error = T["signin.wrong"];
             Response.StatusCode = StatusCodes.Status401Unauthorized;

@@ -22,21 +22,45 @@ public sealed class RankingModeration(Database db, GameClock clock, RankingServi
     /// <summary>One page of a week's ranking without hidden entries, places as the game shows them; and the entry count.</summary>
     public async Task<(List<RankRow> Rows, long Total)> PageAsync(long week, int page, CancellationToken ct)
     {
-        var board = await ranking.BoardAsync(week, ct);
-        await ranking.SyncAsync(week, board, ct);
+        // This week and last week have their board in memory; an older week is counted in the database
+        // rather than loading a board for one look.
+        WeekBoard? board = null;
+        if (week == clock.CurrentWeek || week == ranking.LastWeek)
+        {
+            board = await ranking.BoardAsync(week, ct);
+            await ranking.SyncAsync(week, board, ct);
+        }
         var rows = await db.ReadAsync(s => s.QueryAsync(
             "SELECT w.plyrid, p.ncknm, w.best, w.best_at FROM week_scores w JOIN players p ON p.plyrid = w.plyrid " +
             "WHERE w.week = @w AND " + RankingService.NotHidden + " ORDER BY w.best DESC, w.best_at ASC, w.plyrid ASC LIMIT @n OFFSET @o",
             r => (Id: r.L(0), Name: r.S(1), Best: r.L(2), At: r.L(3)),
             ("w", week), ("n", (long)PageSize), ("o", (long)Math.Max(0, page - 1) * PageSize)), ct);
-        var result = new List<RankRow>(rows.Count);
-        foreach (var row in rows)
+        long total;
+        long above = 0;
+        if (board is not null)
         {
-            var place = result.Count > 0 && result[^1].Best == row.Best ? result[^1].Place : board.PlaceOf(row.Best);
+            total = board.Counted;
+        }
+        else
+        {
+            var first = rows.Count > 0 ? rows[0].Best : long.MaxValue;
+            (total, above) = await db.ReadAsync(async s => (
+                await s.LongAsync("SELECT COUNT(*) FROM week_scores w WHERE w.week = @w AND " + RankingService.NotHidden, ("w", week)) ?? 0,
+                await s.LongAsync("SELECT COUNT(*) FROM week_scores w WHERE w.week = @w AND w.best > @b AND " + RankingService.NotHidden,
+                    ("w", week), ("b", first)) ?? 0), ct);
+        }
+        var result = new List<RankRow>(rows.Count);
+        for (var i = 0; i < rows.Count; i++)
+        {
+            var row = rows[i];
+            // Rows are in score order: a row shares the place of an equal score above it; after a lower score every
+            // row before it in the whole order is above it; the page's first row asks the board or the count.
+            var offset = (long)Math.Max(0, page - 1) * PageSize;
+            var place = i == 0 ? board?.PlaceOf(row.Best) ?? above + 1
+                : result[^1].Best == row.Best ? result[^1].Place : offset + i + 1;
             result.Add(new RankRow(place, row.Id, row.Name, row.Best, row.At));
         }
-        // The board counts the entries without a scan of the week.
-        return (result, board.Counted);
+        return (result, total);
     }
 
     public Task<List<HiddenEntry>> HiddenAsync(long week, CancellationToken ct) =>
@@ -58,6 +82,7 @@ public sealed class RankingModeration(Database db, GameClock clock, RankingServi
                 "WHERE ranking_hides.active = 0",
                 ("w", week), ("p", playerId), ("r", reason), ("t", clock.NowMs));
             if (changed == 0) return HideResult.AlreadyHidden;
+            await ForgetPlacesAsync(s, week);
             await audit.WriteAsync(s, OperatorAudit.Hide, "player " + playerId, $"week {week}, score {best}: {reason}", address);
             return HideResult.Hidden;
         }, ct);
@@ -73,12 +98,17 @@ public sealed class RankingModeration(Database db, GameClock clock, RankingServi
             var n = await s.ExecAsync("UPDATE ranking_hides SET active = 0, changed_at = @t WHERE week = @w AND plyrid = @p AND active = 1",
                 ("t", clock.NowMs), ("w", week), ("p", playerId));
             if (n == 0) return false;
+            await ForgetPlacesAsync(s, week);
             await audit.WriteAsync(s, OperatorAudit.Unhide, "player " + playerId, $"week {week}", address);
             return true;
         }, ct);
         if (done) (await ranking.BoardAsync(week, ct)).SetHidden(playerId, false);
         return done;
     }
+
+    /// <summary>A past week's stored places are worked out again, without the hidden entries, when next asked for.</summary>
+    private static Task ForgetPlacesAsync(DbSession s, long week) =>
+        s.ExecAsync("UPDATE week_scores SET final_place = NULL WHERE week = @w AND final_place IS NOT NULL", ("w", week));
 
     /// <summary>The player's entries of the given weeks, with the place the game shows (none while hidden).</summary>
     public async Task<List<PlayerWeekEntry>> EntriesAsync(long playerId, long[] weeks, CancellationToken ct)
