@@ -37,6 +37,33 @@ public sealed class ConsoleSignInTests(SqliteFixture fixture) : ServerTests<Sqli
         Assert.Equal(limit - 1, System.Text.RegularExpressions.Regex.Matches(audit, guesser).Count);
     }
 
+    // Behind a TLS proxy (a known proxy in these tests) the console's cookies are Secure; over plain HTTP they cannot be.
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData("https", true)]
+    [InlineData("http", false)]
+    public async Task Console_cookies_are_secure_exactly_when_the_request_came_over_https(string? forwardedProto, bool secure)
+    {
+        Host.SetClock(null);
+        using var http = new HttpClient(new HttpClientHandler { AllowAutoRedirect = false, UseCookies = false }) { BaseAddress = Host.BaseAddress };
+        using var req = new HttpRequestMessage(HttpMethod.Get, "console/signin");
+        if (forwardedProto is not null)
+        {
+            req.Headers.Add("X-Forwarded-For", "198.51.100.30");
+            req.Headers.Add("X-Forwarded-Proto", forwardedProto);
+        }
+        using var res = await http.SendAsync(req);
+        var cookies = res.Headers.GetValues("Set-Cookie").ToList();
+        Assert.NotEmpty(cookies);
+        foreach (var c in cookies)
+        {
+            Assert.Contains("samesite=strict", c, StringComparison.OrdinalIgnoreCase);
+            Assert.Contains("httponly", c, StringComparison.OrdinalIgnoreCase);
+            Assert.Contains("path=/console", c, StringComparison.OrdinalIgnoreCase);
+            Assert.Equal(secure, c.Split(';').Any(p => p.Trim().Equals("secure", StringComparison.OrdinalIgnoreCase)));
+        }
+    }
+
     [Theory]
     [InlineData("/console/players/1", true)]
     [InlineData("//evil.example/console", false)]
