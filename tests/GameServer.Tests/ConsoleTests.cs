@@ -167,6 +167,24 @@ public abstract class ConsoleTests<TF>(TF fixture) : ServerTests<TF>(fixture) wh
     }
 
     [ProviderFact]
+    public async Task Scores_no_game_can_reach_are_listed_on_the_ranking_page_and_stay_out_of_the_ranking()
+    {
+        Host.SetClock(Jst(2026, 7, 8));
+        var p = await Api.BootAsync();
+        (await Api.ScoreAsync(p, 200_000_000)).Ok();
+        (await Api.ScoreAsync(p, 300_000_000)).Ok();
+        (await Api.ScoreAsync(p, 400)).Ok();
+        using var op = await OperatorAsync();
+        var page = (await op.GetAsync("console/ranking?week=20260706")).Html;
+        var refused = Regex.Match(page, $"<tr data-player=\"{p.Id}\">\\s*<td><a href=\"/console/players/{p.Id}\">{p.Id}</a></td>(.*?)</tr>", RegexOptions.Singleline);
+        Assert.True(refused.Success, "the refused scores are not listed");
+        Assert.Contains("300,000,000", refused.Groups[1].Value);
+        Assert.Matches("<td class=\"num\">2</td>", refused.Groups[1].Value);
+        Assert.Equal([(p.Id, 1L)], ConsoleRows(page));
+        Assert.Equal(400, Api.Rows((await Api.RankingAsync(p, "1", p.Id, 0)).Ok())[0].GetProperty("bstscr").GetInt64());
+    }
+
+    [ProviderFact]
     public async Task The_console_and_the_API_never_take_each_others_credentials()
     {
         using var op = await OperatorAsync();

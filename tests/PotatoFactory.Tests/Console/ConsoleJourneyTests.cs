@@ -65,6 +65,7 @@ public class ConsoleJourneyTests : IClassFixture<OperatorServerFixture>
         // A cheater above the player, and the game's view of the week before anyone acts.
         using var cheater = await ServerView.LoginAsync(server.ApiBase, "console-cheater-device");
         await cheater.ReportScoreAsync(score + 50_000);
+        await cheater.ReportScoreAsync(999_999_999); // no game reaches this: refused and recorded
         using var player = await ServerView.LoginAsync(server.ApiBase, "console-journey-device");
         Assert.Equal(playerId, player.PlayerId);
         Assert.Equal(2, (await player.OwnWeekEntryAsync())!.Value.GetProperty("rnk").GetInt64());
@@ -126,6 +127,7 @@ public class ConsoleJourneyTests : IClassFixture<OperatorServerFixture>
         Assert.DoesNotContain(b.FindAll("#ranking tbody tr"), r => r.GetAttribute("data-player") == cheater.PlayerId);
         Assert.Equal("1", RowOf(b, "ranking", playerId).FindElement(By.CssSelector(".place")).Text);
         Assert.Contains("ありえないスコア", RowOf(b, "hidden", cheater.PlayerId).Text);
+        Assert.Contains("999,999,999", RowOf(b, "refused", cheater.PlayerId).Text);
         b.Shot("ranking");
         var top = await player.TopWeekAsync(10);
         Assert.Equal((1L, playerId), (top[0].Place, top[0].PlayerId));

@@ -7,7 +7,7 @@ using Microsoft.AspNetCore.Mvc;
 namespace GameServer.OperatorConsole.Pages;
 
 /// <summary>Any week's ranking page by page; hiding a score with a reason, and undoing it.</summary>
-public sealed class RankingModel(RankingService ranking, RankingModeration moderation) : ConsolePage
+public sealed class RankingModel(RankingService ranking, RankingModeration moderation, ScoreGuard guard) : ConsolePage
 {
     public override string Section => "ranking";
 
@@ -21,6 +21,10 @@ public sealed class RankingModel(RankingService ranking, RankingModeration moder
     public List<RankRow> Rows { get; private set; } = [];
     public long Total { get; private set; }
     public List<HiddenEntry> Hidden { get; private set; } = [];
+    public List<RefusedScore> Refused { get; private set; } = [];
+    public long MaxScore => guard.MaxScore;
+
+    public const int RefusedShown = 20;
 
     public bool HasNext => (long)PageNo * RankingModeration.PageSize < Total;
 
@@ -51,6 +55,7 @@ public sealed class RankingModel(RankingService ranking, RankingModeration moder
         PageNo = Math.Max(1, PageNo);
         (Rows, Total) = await moderation.PageAsync(Week, PageNo, HttpContext.RequestAborted);
         Hidden = await moderation.HiddenAsync(Week, HttpContext.RequestAborted);
+        Refused = await guard.ListAsync(RefusedShown, HttpContext.RequestAborted);
     }
 
     public async Task<IActionResult> OnPostHideAsync(long player, string? reason)
