@@ -65,6 +65,23 @@ public sealed class ConsoleSignInTests(SqliteFixture fixture) : ServerTests<Sqli
     }
 
     [Theory]
+    [InlineData("console/signin")]
+    [InlineData("console/console.css")]
+    public async Task Console_replies_are_neither_framed_nor_cached_and_allow_only_their_own_style(string path)
+    {
+        using var http = new HttpClient { BaseAddress = Host.BaseAddress };
+        using var res = await http.GetAsync(path);
+        Assert.Equal(HttpStatusCode.OK, res.StatusCode);
+        var csp = string.Join(";", res.Headers.GetValues("Content-Security-Policy"));
+        Assert.Contains("default-src 'none'", csp);
+        Assert.Contains("style-src 'self'", csp);
+        Assert.Contains("frame-ancestors 'none'", csp);
+        Assert.DoesNotContain("script-src", csp);
+        Assert.Equal("DENY", string.Join(",", res.Headers.GetValues("X-Frame-Options")));
+        Assert.True(res.Headers.CacheControl?.NoStore);
+    }
+
+    [Theory]
     [InlineData("/console/players/1", true)]
     [InlineData("//evil.example/console", false)]
     [InlineData("https://evil.example/console", false)]
