@@ -96,6 +96,8 @@ public static class ServerApp
         // The API document is built once and then served from memory: a build per request, held while a
         // slow reader takes it, would make every slow reader cost a whole document.
         services.AddOutputCache(o => o.AddPolicy("document", p => p.Expire(TimeSpan.FromDays(365))));
+        var console = settings.Admin.Key.Length > 0; // the operators' console is off while there is no admin key
+        if (console) OperatorConsole.ConsoleSetup.AddConsole(builder, embedded);
 
         configure?.Invoke(builder);
         var app = builder.Build();
@@ -110,6 +112,7 @@ public static class ServerApp
         });
         app.UseRateLimiter();
         app.UseOutputCache();
+        if (console) OperatorConsole.ConsoleSetup.UseConsole(app);
         app.MapOpenApi("/openapi/{documentName}.json").CacheOutput("document");
         AccountEndpoints.Map(app);
         ItemEndpoints.Map(app);

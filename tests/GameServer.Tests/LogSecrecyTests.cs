@@ -66,6 +66,11 @@ public sealed class LogSecrecyTests
             (await api.SendAsync("PUT", "account/exe_datasuccession", Api.Creds(("plyrid", p.Id), ("scsnkey", key), ("plytermid", "other")))).Ok();
             await api.RawAsync("POST", "account/get_player", "{broken", token);
             await api.AdminAsync(HttpMethod.Get, "admin/inquiries");
+            // The console's sign-in form carries the admin key, wrong and right.
+            using var op = new ConsoleClient(host.BaseAddress);
+            await op.SignInAsync(ServerFixture.AdminKey + "-wrong");
+            Assert.Equal(System.Net.HttpStatusCode.Redirect, await op.SignInAsync(ServerFixture.AdminKey));
+            await op.GetAsync("console/players/" + p.Id);
         }
         Directory.Delete(dir, true);
 

@@ -4,7 +4,8 @@ using Microsoft.AspNetCore.HttpOverrides;
 namespace GameServer.Infrastructure;
 
 /// <summary>
-/// Believes X-Forwarded-For only from the proxies named in settings. ASP.NET Core trusts loopback by
+/// Believes X-Forwarded-For (and X-Forwarded-Proto, so that a TLS proxy's requests count as HTTPS and get
+/// Secure cookies) only from the proxies named in settings. ASP.NET Core trusts loopback by
 /// default, and everyone when its lists are empty; neither default is kept, so no caller can pick its own
 /// address.
 /// </summary>
@@ -16,7 +17,7 @@ public static class ForwardedAddresses
         if (s.KnownProxies.All(string.IsNullOrWhiteSpace) && s.KnownNetworks.All(string.IsNullOrWhiteSpace)) return null;
         // No hop limit: the middleware walks the list from the right only while each hop is a known proxy,
         // so a chain of our own proxies works and whatever the caller wrote further left is never reached.
-        var o = new ForwardedHeadersOptions { ForwardedHeaders = ForwardedHeaders.XForwardedFor, ForwardLimit = null };
+        var o = new ForwardedHeadersOptions { ForwardedHeaders = ForwardedHeaders.XForwardedFor | ForwardedHeaders.XForwardedProto, ForwardLimit = null };
         o.KnownProxies.Clear();
         o.KnownIPNetworks.Clear();
         foreach (var text in s.KnownProxies.Where(t => !string.IsNullOrWhiteSpace(t)))

@@ -55,6 +55,7 @@ public sealed class AccountService(Database db, GameClock clock, ServerSettings 
                 if (attempt > 20) throw new InvalidOperationException("Could not allocate a player id.");
                 continue;
             }
+            if (deviceId is not null) await DeviceHistory.RecordAsync(s, id, deviceId, DeviceHistory.Registered, now);
             foreach (var item in ItemCatalog.All)
             {
                 var qty = settings.Game.StartingItems.TryGetValue(item.Id, out var q) ? Math.Max(0, q) : 0;
@@ -166,7 +167,15 @@ public sealed class AccountService(Database db, GameClock clock, ServerSettings 
             arg = ("v", (long)r.bstscr);
         }
         var args = arg.Item2 is null ? new[] { ("p", (object?)playerId) } : new[] { ("p", (object?)playerId), arg };
-        await db.WriteAsync(s => s.ExecAsync(sql, args), ct);
+        await db.WriteAsync(async s =>
+        {
+            await s.ExecAsync(sql, args);
+            // Plays per game day and player, for the operators' overview.
+            if (r.plycnt != 0)
+                await s.ExecAsync("INSERT INTO player_days (day, plyrid, plays) VALUES (@d, @p, 1) " +
+                                  "ON CONFLICT (day, plyrid) DO UPDATE SET plays = player_days.plays + 1",
+                    ("d", GameClock.Day(clock.Today)), ("p", playerId));
+        }, ct);
     }
 
     public async Task UpdateConfigAsync(long playerId, UpdPlayerConfigReq r, CancellationToken ct)

@@ -83,7 +83,10 @@ public sealed class ItemService(Database db, GameClock clock, ServerSettings set
         }, ct);
 
     public Task<long> SendGiftAsync(long playerId, string itemId, long qty, string message, CancellationToken ct) =>
-        db.WriteAsync(async s => await s.LongAsync(
+        db.WriteAsync(s => SendGiftAsync(s, playerId, itemId, qty, message), ct);
+
+    internal async Task<long> SendGiftAsync(DbSession s, long playerId, string itemId, long qty, string message) =>
+        await s.LongAsync(
             "INSERT INTO messages (plyrid, itmid, qty, msg, sent_at) VALUES (@p, @i, @q, @m, @now) RETURNING boxseq",
-            ("p", playerId), ("i", itemId), ("q", qty), ("m", message), ("now", clock.NowMs)) ?? 0, ct);
+            ("p", playerId), ("i", itemId), ("q", qty), ("m", message), ("now", clock.NowMs)) ?? 0;
 }

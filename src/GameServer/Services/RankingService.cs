@@ -68,7 +68,7 @@ public sealed class RankingService(Database db, GameClock clock, ServerSettings 
         if (count <= 0) return [];
         var rows = await db.ReadAsync(s => s.QueryAsync(
             "SELECT w.plyrid, p.ncknm, w.best, w.best_at FROM week_scores w JOIN players p ON p.plyrid = w.plyrid " +
-            "WHERE w.week = @w ORDER BY w.best DESC, w.best_at ASC, w.plyrid ASC LIMIT @n",
+            "WHERE w.week = @w AND " + NotHidden + " ORDER BY w.best DESC, w.best_at ASC, w.plyrid ASC LIMIT @n",
             r => (Id: r.L(0), Name: r.S(1), Best: r.L(2), At: r.L(3)), ("w", week), ("n", (long)Math.Min(count, MaxTopRows))), ct);
         var list = new List<RankRow>(rows.Count);
         for (var i = 0; i < rows.Count; i++)
@@ -80,7 +80,13 @@ public sealed class RankingService(Database db, GameClock clock, ServerSettings 
         return list;
     }
 
-    /// <summary>The player's own row of a week, or null when the player has no score that week.</summary>
+    /// <summary>SQL condition on a week_scores row "w": the entry is not hidden by an operator.</summary>
+    internal static readonly string NotHidden = NotHiddenOf("w");
+
+    private static string NotHiddenOf(string row) =>
+        $"NOT EXISTS (SELECT 1 FROM ranking_hides h WHERE h.week = {row}.week AND h.plyrid = {row}.plyrid AND h.active = 1)";
+
+    /// <summary>The player's own row of a week, or null when the player has no score that week (or it is hidden).</summary>
     public async Task<RankRow?> OwnAsync(long week, long playerId, CancellationToken ct)
     {
         if (week != clock.CurrentWeek && week != LastWeek) return await StoredOwnAsync(week, playerId, ct);
@@ -91,6 +97,7 @@ public sealed class RankingService(Database db, GameClock clock, ServerSettings 
             r => new { Best = r.L(0), At = r.L(1), Name = r.S(2) }, ("w", week), ("p", playerId)), ct);
         if (row is null) return null;
         board.Apply(playerId, row.Best);
+        if (board.IsHidden(playerId)) return null;
         return new RankRow(board.PlaceOf(row.Best), playerId, row.Name, row.Best, row.At);
     }
 
@@ -100,11 +107,12 @@ public sealed class RankingService(Database db, GameClock clock, ServerSettings 
         {
             var row = await db.ReadAsync(s => s.FirstAsync(
                 "SELECT w.best, w.best_at, p.ncknm, w.final_place, " +
-                "EXISTS (SELECT 1 FROM week_scores u WHERE u.week = @w AND u.final_place IS NULL) " +
+                "EXISTS (SELECT 1 FROM week_scores u WHERE u.week = @w AND u.final_place IS NULL AND " + NotHiddenOf("u") + "), " +
+                "CASE WHEN " + NotHidden + " THEN 0 ELSE 1 END " +
                 "FROM week_scores w JOIN players p ON p.plyrid = w.plyrid WHERE w.week = @w AND w.plyrid = @p",
-                r => new { Best = r.L(0), At = r.L(1), Name = r.S(2), Place = r.LN(3), Unplaced = r.L(4) != 0 },
+                r => new { Best = r.L(0), At = r.L(1), Name = r.S(2), Place = r.LN(3), Unplaced = r.L(4) != 0, Hidden = r.L(5) != 0 },
                 ("w", week), ("p", playerId)), ct);
-            if (row is null) return null;
+            if (row is null || row.Hidden) return null;
             if (row.Place is { } place && !row.Unplaced) return new RankRow(place, playerId, row.Name, row.Best, row.At);
             if (attempt > 0) throw new InvalidOperationException($"The places of week {week} could not be stored.");
             await PlaceWeekAsync(week, ct);
@@ -116,7 +124,7 @@ public sealed class RankingService(Database db, GameClock clock, ServerSettings 
     {
         var lazy = _placing.GetOrAdd(week, w => new Lazy<Task>(() => db.WriteAsync(s => s.ExecAsync(
             "UPDATE week_scores SET final_place = r.place FROM " +
-            "(SELECT plyrid, RANK() OVER (ORDER BY best DESC) AS place FROM week_scores WHERE week = @w) AS r " +
+            "(SELECT w.plyrid, RANK() OVER (ORDER BY w.best DESC) AS place FROM week_scores w WHERE w.week = @w AND " + NotHidden + ") AS r " +
             "WHERE week_scores.week = @w AND week_scores.plyrid = r.plyrid", ("w", w)))));
         try
         {
@@ -133,7 +141,7 @@ public sealed class RankingService(Database db, GameClock clock, ServerSettings 
     public async Task<long> LastWeekPlaceAsync(long playerId, CancellationToken ct) =>
         (await OwnAsync(LastWeek, playerId, ct))?.Place ?? 0;
 
-    private async Task SyncAsync(long week, WeekBoard board, CancellationToken ct)
+    internal async Task SyncAsync(long week, WeekBoard board, CancellationToken ct)
     {
         if (db.Dialect != Dialect.Postgres || settings.Ranking.SyncSeconds <= 0) return;
         var now = clock.NowMs;
@@ -144,9 +152,13 @@ public sealed class RankingService(Database db, GameClock clock, ServerSettings 
             "SELECT plyrid, best FROM week_scores WHERE week = @w AND best_at > @since",
             r => (Id: r.L(0), Best: r.L(1)), ("w", week), ("since", last - SyncOverlapMs)), ct);
         foreach (var (id, best) in rows) board.Apply(id, best);
+        var hides = await db.ReadAsync(s => s.QueryAsync(
+            "SELECT plyrid, active FROM ranking_hides WHERE week = @w AND changed_at > @since",
+            r => (Id: r.L(0), Active: r.L(1) != 0), ("w", week), ("since", last - SyncOverlapMs)), ct);
+        foreach (var (id, active) in hides) board.SetHidden(id, active);
     }
 
-    private async Task<WeekBoard> BoardAsync(long week, CancellationToken ct)
+    internal async Task<WeekBoard> BoardAsync(long week, CancellationToken ct)
     {
         var lazy = _boards.GetOrAdd(week, w => new Lazy<Task<WeekBoard>>(() => LoadAsync(w)));
         WeekBoard board;
@@ -169,6 +181,8 @@ public sealed class RankingService(Database db, GameClock clock, ServerSettings 
         Interlocked.Increment(ref _boardLoads);
         var board = new WeekBoard { LastSyncMs = clock.NowMs };
         var started = Environment.TickCount64;
+        await db.ReadAsync(s => s.ForEachAsync("SELECT plyrid FROM ranking_hides WHERE week = @w AND active = 1",
+            r => board.SetHidden(r.L(0), true), ("w", week)));
         await db.ReadAsync(s => s.ForEachAsync("SELECT plyrid, best FROM week_scores WHERE week = @w",
             r => board.Apply(r.L(0), r.L(1)), ("w", week)));
         log.LogInformation("Ranking week {Week} loaded: {Players} players in {Ms} ms", week, board.Players, Environment.TickCount64 - started);

@@ -123,10 +123,14 @@ public sealed class ScoreTree
     }
 }
 
-/// <summary>One week of the ranking in memory: each player's best and the multiset of bests.</summary>
+/// <summary>
+/// One week of the ranking in memory: each player's best and the multiset of the bests that count.
+/// A hidden player's best is kept but left out of the multiset, so the others' places close up.
+/// </summary>
 public sealed class WeekBoard
 {
     private readonly Dictionary<long, long> _best = new();
+    private readonly HashSet<long> _hidden = new();
     private readonly ScoreTree _tree = new();
     private readonly Lock _lock = new();
 
@@ -143,17 +147,41 @@ public sealed class WeekBoard
     {
         lock (_lock)
         {
+            var counted = !_hidden.Contains(player);
             if (_best.TryGetValue(player, out var old))
             {
                 if (score <= old) return;
-                _tree.Remove(old);
+                if (counted) _tree.Remove(old);
             }
-            _tree.Add(score);
+            if (counted) _tree.Add(score);
             _best[player] = score;
         }
     }
 
-    /// <summary>The place that a score holds: 1 + the number of players with a strictly higher best.</summary>
+    /// <summary>Takes the player's best out of the places (or back in); repeating either is harmless.</summary>
+    public void SetHidden(long player, bool hidden)
+    {
+        lock (_lock)
+        {
+            if (hidden ? !_hidden.Add(player) : !_hidden.Remove(player)) return;
+            if (!_best.TryGetValue(player, out var best)) return;
+            if (hidden) _tree.Remove(best);
+            else _tree.Add(best);
+        }
+    }
+
+    /// <summary>How many players hold a place (everyone with a best who is not hidden).</summary>
+    public long Counted
+    {
+        get { lock (_lock) return _tree.Count; }
+    }
+
+    public bool IsHidden(long player)
+    {
+        lock (_lock) return _hidden.Contains(player);
+    }
+
+    /// <summary>The place that a score holds: 1 + the number of counted players with a strictly higher best.</summary>
     public long PlaceOf(long score)
     {
         lock (_lock) return _tree.CountGreater(score) + 1;
@@ -161,6 +189,6 @@ public sealed class WeekBoard
 
     public long? PlaceOfPlayer(long player)
     {
-        lock (_lock) return _best.TryGetValue(player, out var s) ? _tree.CountGreater(s) + 1 : null;
+        lock (_lock) return _best.TryGetValue(player, out var s) && !_hidden.Contains(player) ? _tree.CountGreater(s) + 1 : null;
     }
 }

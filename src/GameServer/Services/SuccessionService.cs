@@ -66,6 +66,7 @@ public sealed class SuccessionService(Database db, GameClock clock, ServerSettin
             await s.ExecAsync("UPDATE players SET device_id = NULL WHERE device_id = @d AND plyrid <> @p", ("d", deviceId), ("p", playerId));
             await s.ExecAsync("UPDATE players SET device_id = @d WHERE plyrid = @p", ("d", deviceId), ("p", playerId));
             await tokens.RevokeAllAsync(s, playerId);
+            await DeviceHistory.RecordAsync(s, playerId, deviceId, DeviceHistory.Succession, now);
             return (true, true);
         }, ct);
         // Counted after the commit: a transaction that ran again must not count twice.

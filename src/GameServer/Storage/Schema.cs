@@ -124,6 +124,45 @@ public static class Schema
         );
         CREATE INDEX ix_refused_scores_recent ON refused_scores (last_at);
         """,
+        // The operators' console: hidden ranking entries, the audit log, inquiry handling, plays per day and
+        // the devices an account was bound to (shortened, since a device id opens the account).
+        """
+        CREATE TABLE ranking_hides (
+            week BIGINT NOT NULL,
+            plyrid BIGINT NOT NULL,
+            reason TEXT NOT NULL,
+            active BIGINT NOT NULL,
+            changed_at BIGINT NOT NULL,
+            PRIMARY KEY (week, plyrid)
+        );
+        CREATE INDEX ix_ranking_hides_changed ON ranking_hides (week, changed_at);
+        CREATE TABLE audit_log (
+            id {identity},
+            at BIGINT NOT NULL,
+            action TEXT NOT NULL,
+            subject TEXT NOT NULL,
+            detail TEXT NOT NULL,
+            address TEXT NOT NULL
+        );
+        CREATE TABLE player_days (
+            day TEXT NOT NULL,
+            plyrid BIGINT NOT NULL,
+            plays BIGINT NOT NULL,
+            PRIMARY KEY (day, plyrid)
+        );
+        CREATE TABLE device_history (
+            id {identity},
+            plyrid BIGINT NOT NULL,
+            device TEXT NOT NULL,
+            how TEXT NOT NULL,
+            at BIGINT NOT NULL
+        );
+        CREATE INDEX ix_device_history_player ON device_history (plyrid, id);
+        CREATE INDEX ix_week_scores_player ON week_scores (plyrid, week);
+        CREATE INDEX ix_players_last_login ON players (last_login_at);
+        ALTER TABLE inquiries ADD COLUMN read_at BIGINT NULL;
+        ALTER TABLE inquiries ADD COLUMN handled_at BIGINT NULL
+        """,
     ];
 
     public static int LatestVersion => Migrations.Length;

@@ -45,6 +45,30 @@ internal sealed class ServerView : IDisposable
         return rows.GetArrayLength() == 0 ? null : rows[0];
     }
 
+    /// <summary>This week's top list as the game reads it: (place, player id, score) per row.</summary>
+    public async Task<List<(long Place, string PlayerId, long Score)>> TopWeekAsync(int rows)
+    {
+        var reply = await SendAsync("POST", "ranking/get_ranking", new
+        {
+            appid = AppId, rnkid = "W_ZubRank", agrprd = "2", agrstrday = "", clcmod = "2", plyrid = PlayerId,
+            arnrnk = 0, toprnkrng = rows, dsgrnk = 0, dsgrnkrng = 0,
+        });
+        return reply.GetProperty("ranking").EnumerateArray()
+            .Select(r => (r.GetProperty("rnk").GetInt64(), r.GetProperty("plyrid").GetString()!, r.GetProperty("bstscr").GetInt64())).ToList();
+    }
+
+    /// <summary>Reports a game's score to this week's ranking, as the game does at the end of a game.</summary>
+    public Task<JsonElement> ReportScoreAsync(int score) =>
+        SendAsync("PUT", "ranking/upd_score", new { appid = AppId, rnkid = "W_ZubRank", plyrid = PlayerId, scr = score });
+
+    /// <summary>The message box: (item id, quantity, message, received flag) per gift.</summary>
+    public async Task<List<(string Item, string Qty, string Message, string Received)>> MessagesAsync()
+    {
+        var reply = await SendAsync("POST", "item/get_messageboxlist", new { appid = AppId, plyrid = PlayerId, mode = "0" });
+        return reply.GetProperty("msglst").EnumerateArray()
+            .Select(m => (m.GetProperty("itmid").GetString()!, m.GetProperty("dstqty").GetString()!, m.GetProperty("dstmsg").GetString()!, m.GetProperty("getflg").GetString()!)).ToList();
+    }
+
     /// <summary>Held quantities by item id (mode "3": every item of the player).</summary>
     public async Task<Dictionary<string, int>> ItemsAsync()
     {
