@@ -45,7 +45,7 @@ public partial class GameMngr
         for (int i = t.childCount - 1; i >= 0; i--)
         {
             var c = t.GetChild(i).gameObject;
-            if (c.name is "Conver1" or "Conver2") continue;
+            if (Conver000.IsBeltPart(c.name)) continue;
             Destroy(c);
             Assets.UnloadUnusedAssets();
         }
