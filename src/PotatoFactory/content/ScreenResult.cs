@@ -40,14 +40,15 @@ internal static class ScreenResult
     /// <summary>The factory chief's board: its one text receives the typed comment. It swings upright as it turns.</summary>
     public static GameObject Placard()
     {
-        // Low enough to leave the result's class ribbon uncovered, high enough to clear its home button.
+        // Below the result's class ribbon and above its home button; on the home screen above the item box's
+        // heading (the board's bottom edge and the chief on its corner end above -100).
         var root = Ui.Node(null, "Placard", 0, 105, 900, 620);
         root.transform.localEulerZ = -100f;
-        Ui.Image(root.transform, "Img_Board", "placard", 0, 0, 900, 620, Color.white).raycastTarget = false;
+        Ui.Image(root.transform, "Img_Board", "placard", 0, 65, 900, 490, Color.white).raycastTarget = false;
         // Nearly the board's full inner width: a run of "…" may not start a line and would otherwise hang out.
-        var comment = ScreenUi.Body(root.transform, "Txt_Comment", "", 15, 60, 760, 380, 34, TextAnchor.UpperLeft);
+        var comment = ScreenUi.Body(root.transform, "Txt_Comment", "", 15, 95, 760, 320, 34, TextAnchor.UpperLeft);
         comment.lineSpacing = 1.15f;
-        Ui.Image(root.transform, "Img_Chief", "chief", -340, -200, 200, 200, Color.white).raycastTarget = false;
+        Ui.Image(root.transform, "Img_Chief", "chief", -375, -100, 180, 180, Color.white).raycastTarget = false;
         return root;
     }
 

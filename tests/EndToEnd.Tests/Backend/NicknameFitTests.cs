@@ -41,7 +41,7 @@ public class NicknameFitTests
         var box = root.transform.Find("Img_NknmBg/" + path)!.GetComponent<Text>()!;
         var metrics = new WideJapanese { EmPerSize = em };
         bool field = box.transform.parent!.GetComponent<InputField>() is not null;
-        foreach (var name in new[] { new string('ぽ', 20), new string('Ｗ', 20), "じゃがいもジャガイモ馬鈴薯ぺけら工場の主任" })
+        foreach (var name in new[] { new string('ぽ', 20), new string('Ｗ', 20), "じゃがいもジャガイモ馬鈴薯ぺけら工場主任" })
         {
             // With the caret a focused field draws after the text.
             var layout = Lay(box, field ? name + "|" : name, metrics);
