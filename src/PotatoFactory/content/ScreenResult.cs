@@ -14,7 +14,8 @@ internal static class ScreenResult
         ScreenUi.Heading(canvas, "Txt_Result", "けっか発表", 0, 862, 800, 72);
         ScreenUi.Panel(canvas, "Img_ScoreBoard", "panel_cream", 0, 665, 900, 300).raycastTarget = false;
         ScreenUi.Body(canvas, "Txt_ScoreLabel", "こんかいのスコア", 0, 770, 700, 50, 36).color = ScreenUi.SoftBrown;
-        var score = Ui.Label(canvas, "ScoreTxt", "0", 0, 650, 860, 170, 150, ScreenUi.Sunny);
+        // Empty until the screen has its values: its first frame shows no "0" and no blank ribbon.
+        var score = Ui.Label(canvas, "ScoreTxt", "", 0, 650, 860, 170, 150, ScreenUi.Sunny);
         score.bold = true;
         score.outlineWidth = 8;
         score.outlineColor = ScreenUi.Outline;
@@ -22,7 +23,7 @@ internal static class ScreenResult
         ScreenUi.Body(canvas, "Txt_Best", "", 200, 560, 380, 40, 30, TextAnchor.MiddleRight).color = ScreenUi.SoftBrown;
 
         // The ribbon stays above the new-best placard (its board tops out near 400), so the title stays readable.
-        Ui.Image(canvas, "Img_ClassRibbon", "panel_header", 0, 462, 940, 120).raycastTarget = false;
+        Ui.Image(canvas, ClearScene.ClassRibbon, "panel_header", 0, 462, 940, 120, new Color(1, 1, 1, 0)).raycastTarget = false;
         ScreenUi.Heading(canvas, "ClassTxt", "", 0, 466, 860, 50);
 
         // The chief looks on; a new best brings his placard over him.
