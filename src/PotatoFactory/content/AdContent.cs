@@ -50,6 +50,7 @@ public static class AdContent
         screen.actionButton = pill.gameObject.AddComponent<Button>();
         screen.countText = Ui.Label(pill.transform, "Txt_AdCount", "", 0, 0, 600, 120, 54, Color.white);
         screen.countText.raycastTarget = false;
+        screen.countText.bold = true;
         screen.countText.outlineWidth = 4;
         screen.countText.outlineColor = new Color(0, 0, 0, 0.8f);
         screen.closeButton = Ui.Button(root.transform, "Btn_AdClose", "btn_close", 450, 860, 130, 130);
