@@ -44,7 +44,7 @@ internal static class PlayField
     private static void Bin(Transform canvas, string name, string sprite, float x)
     {
         var bin = Decor(canvas, name, sprite, x, -300);
-        var puff = Ui.Image(bin.transform, "Img_Puff", "toss_puff", 0, BinReaction.MouthY + 40, 240, 160, new Color(1, 1, 1, 0));
+        var puff = Ui.Image(bin.transform, "Img_Puff", "toss_puff", 0, BinReaction.MouthY + 50, 240, 180, new Color(1, 1, 1, 0));
         puff.raycastTarget = false;
         bin.gameObject.AddComponent<BinReaction>();
     }

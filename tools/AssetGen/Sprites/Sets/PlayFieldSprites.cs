@@ -16,7 +16,7 @@ public sealed class PlayFieldSprites : ISpriteSet
         yield return new SpriteDefinition("factory_mouth", 1080, 440, FactoryMouth);
         yield return new SpriteDefinition("bin_left", 300, 420, c => Bin(c, Palette.Purple, odd: true));
         yield return new SpriteDefinition("bin_right", 300, 420, c => Bin(c, Palette.Tomato, odd: false));
-        yield return new SpriteDefinition("toss_puff", 240, 160, Puff);
+        yield return new SpriteDefinition("toss_puff", 240, 180, Puff);
         yield return new SpriteDefinition("gameover_banner", 960, 320, c =>
         {
             Ui.Ribbon(c, new SKRect(110, 80, 850, 230), Palette.Tomato, 90);
