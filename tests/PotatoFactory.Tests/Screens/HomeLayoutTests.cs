@@ -4,11 +4,18 @@ using PotatoFactory.Tests.Support;
 namespace PotatoFactory.Tests.Screens;
 
 /// <summary>On the home screen the chief's placard leaves the item box's heading readable.</summary>
-public class HomeLayoutTests : IClassFixture<ServerFixture>
+public sealed class HomeLayoutTests : IClassFixture<ServerFixture>, IDisposable
 {
     private readonly ServerFixture server;
 
     public HomeLayoutTests(ServerFixture server) => this.server = server;
+
+    // The marks live as long as the process: the next test starts with none.
+    public void Dispose()
+    {
+        for (int slot = 0; slot < 5; slot++) PotatoFactory.Screens.MainScene.SetChosen(slot, false);
+        PotatoFactory.Gameplay.Item000.ResetMarks();
+    }
 
     private static bool Overlap(RectCorners a, RectCorners b) =>
         a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
