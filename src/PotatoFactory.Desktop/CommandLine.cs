@@ -27,6 +27,7 @@ public static class CommandLine
         ["--demo"] = "Desktop:Demo",
         ["--mute"] = "Desktop:Sound",
         ["--stats"] = "Desktop:Stats",
+        ["--fairy"] = "Desktop:Fairy",
     };
 
     public const string Usage = """
@@ -50,6 +51,7 @@ public static class CommandLine
           --mute              no sound
           --demo              show the drawing/sound demonstration instead of the game
           --stats             log frames per second, frame time and allocations every 5 s
+          --fairy             developer option: the floating character comes in every game
           --help              this text
 
         Every setting of appsettings.json can also be set by an environment variable with the prefix POTATO_

@@ -110,6 +110,7 @@ public static class DesktopApp
         using (host)
         {
             SceneJump? jump = null;
+            var fairy = desktop.Fairy ? new FairyCall() : null;
             if (desktop.Demo)
             {
                 DemoScene.Register(world.Resources);
@@ -131,6 +132,7 @@ public static class DesktopApp
             host.BeforeFrame = h =>
             {
                 jump?.Step(world, target.Now);
+                fairy?.Step();
                 if (script is not null)
                 {
                     script.Step(target);

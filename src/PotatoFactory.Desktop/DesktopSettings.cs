@@ -28,6 +28,8 @@ public sealed class DesktopSettings
     public bool Demo { get; set; }
     /// <summary>Developer option: seed of the game's random numbers (0: different every run).</summary>
     public int Seed { get; set; }
+    /// <summary>Developer option: the floating character comes in every game.</summary>
+    public bool Fairy { get; set; }
     /// <summary>Developer option: log frame rate, frame time and allocations every few seconds.</summary>
     public bool Stats { get; set; }
     /// <summary>Seconds to wait for the embedded server to answer.</summary>

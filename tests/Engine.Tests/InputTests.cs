@@ -121,4 +121,31 @@ public class InputTests
         Assert.False(field.isFocused);
         Assert.Equal("ぽてと工", ended);
     }
+
+    [Fact]
+    public void The_placeholder_shows_while_the_field_is_empty_focused_or_not()
+    {
+        using var w = new TestWorld();
+        var canvas = Ui.Canvas("Canvas");
+        var box = Ui.Image(canvas.transform, "Name", null, 0, 0, 600, 100);
+        var field = box.gameObject.AddComponent<InputField>();
+        var hint = Ui.Label(box.transform, "Hint", "name", 0, 0, 500, 80);
+        field.placeholder = hint;
+        w.Frames(1);
+        Assert.True(hint.enabled);
+        field.ActivateInputField();
+        w.Frames(1);
+        Assert.True(field.isFocused);
+        Assert.True(hint.enabled);
+        w.World.Input.TypeText("a");
+        w.Frames(1);
+        Assert.False(hint.enabled);
+        w.World.Input.KeyPress(KeyCode.Backspace);
+        w.Frames(1);
+        Assert.True(hint.enabled);
+        field.DeactivateInputField();
+        field.text = "b";
+        w.Frames(1);
+        Assert.False(hint.enabled);
+    }
 }

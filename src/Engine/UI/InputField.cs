@@ -4,7 +4,7 @@ namespace Engine;
 
 /// <summary>
 /// A text entry: focused by a press on it, takes typed and pasted characters (Japanese included), Backspace,
-/// and Enter (ends a single-line entry). Shows a blinking caret while focused and a placeholder when empty.
+/// and Enter (ends a single-line entry). Shows a blinking caret while focused and a placeholder while empty, focused or not.
 /// </summary>
 public sealed class InputField : Behaviour, IPointerDownHandler
 {
@@ -88,6 +88,7 @@ public sealed class InputField : Behaviour, IPointerDownHandler
             bool caret = isFocused && ((int)(Time.realtimeSinceStartup * 2) % 2 == 0);
             textComponent.text = caret ? value + "|" : value;
         }
-        if (placeholder is not null) placeholder.enabled = value.Length == 0 && !isFocused;
+        // The hint stays until something is typed: a field focused on opening still says what it wants.
+        if (placeholder is not null) placeholder.enabled = value.Length == 0;
     }
 }

@@ -44,7 +44,13 @@ public static class AdContent
         // Sized so the longest kind (interstitial) stays on one line between the badge and the close button.
         Ui.Label(head.transform, "Txt_AdTest", TestAdText + "（" + kind + "）", 25, 20, 700, 80, 38, Color.white);
         screen.networkText = Ui.Label(head.transform, "Txt_AdNetwork", "", 25, -50, 700, 50, 32, new Color(1, 1, 1, 0.8f));
-        screen.countText = Ui.Label(root.transform, "Txt_AdCount", "", 0, -700, 1000, 120, 60, Color.white);
+        // The card's green pill is a button: it closes the advertisement (a rewarded one once it has run)
+        // and always says so, or what is left to watch.
+        var pill = Ui.Image(root.transform, "Btn_AdAction", null, 0, -700, 650, 200, new Color(1, 1, 1, 0));
+        screen.actionButton = pill.gameObject.AddComponent<Button>();
+        screen.countText = Ui.Label(pill.transform, "Txt_AdCount", "", 0, 0, 600, 120, 54, Color.white);
+        screen.countText.raycastTarget = false;
+        screen.countText.bold = true;
         screen.countText.outlineWidth = 4;
         screen.countText.outlineColor = new Color(0, 0, 0, 0.8f);
         screen.closeButton = Ui.Button(root.transform, "Btn_AdClose", "btn_close", 450, 860, 130, 130);

@@ -5,37 +5,51 @@ internal static class PlayBelt
 {
     /// <summary>Flight speed of a flicked potato in world units per second: a flick reaches a bin in about a tenth of a second.</summary>
     public const float FlickSpeed = 14f;
-    /// <summary>Batch sizes 8 to 12: a dozen potatoes 1.5 units apart always find room on the belt.</summary>
-    public const int BatchMin = 8;
-    public const int BatchBound = 13;
-    /// <summary>The first segment starts just above the wrap height, so the first batch comes two seconds into the game.</summary>
-    public const float FirstSegmentTop = -900f;
+    /// <summary>Width of the belt on screen in canvas units.</summary>
+    public const float BeltWidth = 420f;
 
-    public static GameObject ConverObj()
+    public static GameObject ConverObj() => ConverObj(BeltShape.Play);
+
+    /// <summary>
+    /// The conveyor in a given shape. The two segments sit in a holder whose scale sets how far the belt runs
+    /// between two wraps, and so between two batches; the potatoes ride on the conveyor itself at full size.
+    /// </summary>
+    internal static GameObject ConverObj(BeltShape shape)
     {
-        var root = Ui.Node(null, "ConverObj", 0, 0, 420, 1920);
+        var root = Ui.Node(null, "ConverObj", 0, 0, BeltWidth, 1920);
         var belt = root.AddComponent<Conver000>();
         belt.rVctPX = 0;
         belt.rVctPZ = 0;
-        Segment(root.transform, "Conver1", FirstSegmentTop);
-        Segment(root.transform, "Conver2", FirstSegmentTop + Conver000.SegmentSpacing);
+        var holder = Ui.Node(root.transform, Conver000.SegmentHolder, 0, 0, BeltWidth, 1920);
+        holder.transform.localScale = new Vector3(1, shape.Scale, 1);
+        Segment(holder.transform, "Conver1", shape.FirstSegmentTop, shape.Scale);
+        Segment(holder.transform, "Conver2", shape.FirstSegmentTop + Conver000.SegmentSpacing, shape.Scale);
         return root;
     }
 
-    // A segment hangs from its top edge: once the top is below the wrap height the whole segment is off screen.
-    private static void Segment(Transform parent, string name, float top)
+    // A segment hangs from its top edge and wraps once that edge is below the wrap height. When the belt runs
+    // less than a screen between wraps, the segment left on screen after a wrap must still reach the top of
+    // the screen: a strip of the same pattern above its edge covers that, lying over the segment above it,
+    // whose pattern it repeats.
+    private static void Segment(Transform parent, string name, float top, float scale)
     {
-        var img = Ui.Image(parent, name, "belt_segment", 0, top, 420, Conver000.SegmentSpacing);
+        var img = Ui.Image(parent, name, "belt_segment", 0, top, BeltWidth, Conver000.SegmentSpacing);
         img.transform.pivot = new Vector2(0.5f, 1f);
         img.raycastTarget = false;
+        if (scale >= 1f) return;
+        var strip = Ui.Image(img.transform, name + "_Top", "belt_tile", 0, 0, BeltWidth, Conver000.SegmentSpacing / 10f);
+        strip.transform.pivot = new Vector2(0.5f, 0f);
+        strip.raycastTarget = false;
     }
 
-    public static GameObject GameScript()
+    public static GameObject GameScript() => GameScript(BeltShape.Play);
+
+    internal static GameObject GameScript(BeltShape shape)
     {
         var root = Ui.Node(null, "GameScript");
         var machine = root.AddComponent<Machine000>();
-        machine.pttCountL = BatchMin;
-        machine.pttCountU = BatchBound;
+        machine.pttCountL = shape.BatchMin;
+        machine.pttCountU = shape.BatchBound;
         var line = Ui.Node(root.transform, "FactoryLineCollider", 0, -420, 2 * PlayField.ZoneInnerX, 60);
         line.tag = "FactoryLine";
         var box = line.AddComponent<BoxCollider2D>();

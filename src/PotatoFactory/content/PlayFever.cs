@@ -45,6 +45,9 @@ internal static class PlayFever
     {
         var img = Ui.Image(null, "Ant_Light_ZUBZUB", "Light_ZUBZUB_purple", 0, 0, 760, 200, new Color(1, 1, 1, 0));
         img.raycastTarget = false;
+        var big = Ui.Image(img.transform, "Img_Count", null, 0, 0, 360, 360, new Color(1, 1, 1, 0));
+        big.raycastTarget = false;
+        img.gameObject.AddComponent<FeverCountdown>();
         return img.gameObject;
     }
 

@@ -17,8 +17,8 @@ internal static class PlayField
     {
         var canvas = ScreenUi.MainCanvas().transform;
         ScreenUi.Background(canvas, "bg_play").raycastTarget = false;
-        Decor(canvas, "Img_BinLeft", "bin_left", -390, -300);
-        Decor(canvas, "Img_BinRight", "bin_right", 390, -300);
+        Bin(canvas, BinReaction.LeftBin, "bin_left", -390);
+        Bin(canvas, BinReaction.RightBin, "bin_right", 390);
         Zones(canvas);
         var mouth = Decor(canvas, "Img_FactoryMouth", "factory_mouth", 0, -960);
         mouth.transform.pivot = new Vector2(0.5f, 0);
@@ -38,6 +38,15 @@ internal static class PlayField
         var img = Ui.Picture(parent, name, sprite, x, y);
         img.raycastTarget = false;
         return img;
+    }
+
+    // A bin catches tossed potatoes: it bounces from its foot and puffs from its mouth.
+    private static void Bin(Transform canvas, string name, string sprite, float x)
+    {
+        var bin = Decor(canvas, name, sprite, x, -300);
+        var puff = Ui.Image(bin.transform, "Img_Puff", "toss_puff", 0, BinReaction.MouthY + 50, 240, 180, new Color(1, 1, 1, 0));
+        puff.raycastTarget = false;
+        bin.gameObject.AddComponent<BinReaction>();
     }
 
     // The four trigger zones close the field on every side, so a flick in any direction ends in one.

@@ -50,9 +50,9 @@ internal static class ScreenBoot
         title.takeover = takeover;
         ScreenUi.Body(board, "Txt_DtAcsn", "別の端末からデータを引き継ぐ", 0, -60, 420, 44, 26);
 
-        var version = Ui.Label(canvas, "Txt_Version", CmnVal.VersionText + Application.version, -250, -745, 460, 40, 26, Color.white);
-        version.outlineWidth = 3;
-        version.outlineColor = ScreenUi.Outline;
+        // Written as on the home screen's board: "Version: " and the number, in the same small text.
+        ScreenUi.Panel(canvas, "Img_Version", "panel_cream", -250, -740, 460, 64).raycastTarget = false;
+        ScreenUi.Body(canvas, "Txt_Version", CmnVal.VersionText + Application.version, -250, -740, 420, 44, 28);
 
         var pop = ScreenUi.PopUpCanvas().transform;
         Ui.Fill(pop, "Img_DtAcsn");

@@ -54,7 +54,7 @@ internal static class ScreenPopUps
         if (change)
         {
             ScreenUi.Body(body, "Txt_OldLabel", "いまのニックネーム", 0, y, 760, 44, 32).color = ScreenUi.SoftBrown;
-            nick.in_oldnickname = ScreenUi.Body(body, "Txt_OldNickname", "", 0, y - 55, 760, 56, 42);
+            nick.in_oldnickname = ScreenUi.Body(body, "Txt_OldNickname", "", 0, y - 55, 760, 56, NicknameSize + 4);
             ScreenUi.Body(body, "Txt_NewLabel", "あたらしいニックネーム", 0, y - 135, 760, 44, 32).color = ScreenUi.SoftBrown;
             y -= 210;
         }
@@ -65,7 +65,7 @@ internal static class ScreenPopUps
             y -= 140;
         }
 
-        nick.in_nickname = Field(body, "Input_Nickname", 0, y, "ここをタップして入力（20文字まで）", NickName.MaxLength * 2);
+        nick.in_nickname = Field(body, "Input_Nickname", 0, y, "ここをタップして入力（20文字まで）", NickName.MaxLength * 2, fontSize: NicknameSize);
         nick.in_errortext = ScreenUi.Body(body, "Txt_Error", "ニックネームは1〜20文字で入力してください", 0, y - 95, 800, 50, 30);
         nick.in_errortext.color = ScreenUi.Tomato;
 
@@ -80,8 +80,15 @@ internal static class ScreenPopUps
         return root;
     }
 
+    /// <summary>
+    /// Text size of a nickname: the longest one, 20 full-width characters, stays on one line of the 700-unit
+    /// text box even in a font whose full-width glyphs are a whole em wide, with room for the caret.
+    /// </summary>
+    public const int NicknameSize = 32;
+
     /// <summary>A framed text entry with its placeholder.</summary>
-    public static InputField Field(Transform parent, string name, float x, float y, string hint, int limit = 0, float w = 760, float h = 110, bool multiLine = false)
+    public static InputField Field(Transform parent, string name, float x, float y, string hint, int limit = 0, float w = 760, float h = 110,
+        bool multiLine = false, int fontSize = 0)
     {
         // The one-line field picture smears when stretched tall; a tall box uses the rounded panel instead.
         var frame = ScreenUi.Panel(parent, name, multiLine ? "panel_cream" : "input_field", x, y, w, h);
@@ -90,7 +97,8 @@ internal static class ScreenPopUps
         var align = multiLine ? TextAnchor.UpperLeft : TextAnchor.MiddleLeft;
         // Inset so the first line of a tall box clears its border.
         float inset = multiLine ? 60 : 24;
-        field.textComponent = ScreenUi.Body(frame.transform, "Text", "", 0, 0, w - 60, h - inset, multiLine ? 36 : 40, align);
+        if (fontSize <= 0) fontSize = multiLine ? 36 : 40;
+        field.textComponent = ScreenUi.Body(frame.transform, "Text", "", 0, 0, w - 60, h - inset, fontSize, align);
         var placeholder = ScreenUi.Body(frame.transform, "Placeholder", hint, 0, 0, w - 60, h - inset, 34, align);
         placeholder.color = new Color(0.55f, 0.45f, 0.38f, 0.8f);
         field.placeholder = placeholder;

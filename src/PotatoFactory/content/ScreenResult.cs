@@ -14,7 +14,8 @@ internal static class ScreenResult
         ScreenUi.Heading(canvas, "Txt_Result", "けっか発表", 0, 862, 800, 72);
         ScreenUi.Panel(canvas, "Img_ScoreBoard", "panel_cream", 0, 665, 900, 300).raycastTarget = false;
         ScreenUi.Body(canvas, "Txt_ScoreLabel", "こんかいのスコア", 0, 770, 700, 50, 36).color = ScreenUi.SoftBrown;
-        var score = Ui.Label(canvas, "ScoreTxt", "0", 0, 650, 860, 170, 150, ScreenUi.Sunny);
+        // Empty until the screen has its values: its first frame shows no "0" and no blank ribbon.
+        var score = Ui.Label(canvas, "ScoreTxt", "", 0, 650, 860, 170, 150, ScreenUi.Sunny);
         score.bold = true;
         score.outlineWidth = 8;
         score.outlineColor = ScreenUi.Outline;
@@ -22,7 +23,7 @@ internal static class ScreenResult
         ScreenUi.Body(canvas, "Txt_Best", "", 200, 560, 380, 40, 30, TextAnchor.MiddleRight).color = ScreenUi.SoftBrown;
 
         // The ribbon stays above the new-best placard (its board tops out near 400), so the title stays readable.
-        Ui.Image(canvas, "Img_ClassRibbon", "panel_header", 0, 462, 940, 120).raycastTarget = false;
+        Ui.Image(canvas, ClearScene.ClassRibbon, "panel_header", 0, 462, 940, 120, new Color(1, 1, 1, 0)).raycastTarget = false;
         ScreenUi.Heading(canvas, "ClassTxt", "", 0, 466, 860, 50);
 
         // The chief looks on; a new best brings his placard over him.
@@ -40,14 +41,15 @@ internal static class ScreenResult
     /// <summary>The factory chief's board: its one text receives the typed comment. It swings upright as it turns.</summary>
     public static GameObject Placard()
     {
-        // Low enough to leave the result's class ribbon uncovered, high enough to clear its home button.
+        // Below the result's class ribbon and above its home button; on the home screen above the item box's
+        // heading (the board's bottom edge and the chief on its corner end above -100).
         var root = Ui.Node(null, "Placard", 0, 105, 900, 620);
         root.transform.localEulerZ = -100f;
-        Ui.Image(root.transform, "Img_Board", "placard", 0, 0, 900, 620, Color.white).raycastTarget = false;
+        Ui.Image(root.transform, "Img_Board", "placard", 0, 65, 900, 490, Color.white).raycastTarget = false;
         // Nearly the board's full inner width: a run of "…" may not start a line and would otherwise hang out.
-        var comment = ScreenUi.Body(root.transform, "Txt_Comment", "", 15, 60, 760, 380, 34, TextAnchor.UpperLeft);
+        var comment = ScreenUi.Body(root.transform, "Txt_Comment", "", 15, 95, 760, 320, 34, TextAnchor.UpperLeft);
         comment.lineSpacing = 1.15f;
-        Ui.Image(root.transform, "Img_Chief", "chief", -340, -200, 200, 200, Color.white).raycastTarget = false;
+        Ui.Image(root.transform, "Img_Chief", "chief", -375, -100, 180, 180, Color.white).raycastTarget = false;
         return root;
     }
 

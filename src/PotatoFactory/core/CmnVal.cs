@@ -25,6 +25,8 @@ public class CmnVal : Behaviour
     public const bool answerType = false;
     public static string GglStrUrl = "";
     public static string AppStrUrl = "";
+    /// <summary>The download page of the desktop build: what the update notice opens on a desktop system.</summary>
+    public static string DskStrUrl = "";
     public const string ScreenType = "1";
     public const bool DataSuccessFlg = true;
     public const bool TachEffectFlg = false;

@@ -66,6 +66,8 @@ public partial class GameMngr
                 case "vercheck":
                     if (CmnVal.BootOs == "Android") Application.OpenURL(CmnVal.GglStrUrl);
                     else if (CmnVal.BootOs == "iOS") Application.OpenURL(CmnVal.AppStrUrl);
+                    // A desktop system has a download page instead of a store; only without one is it an error.
+                    else if (CmnVal.DskStrUrl.Length > 0) Application.OpenURL(CmnVal.DskStrUrl);
                     else showDialog("OkOnly", CmnVal.CommentOtrErr, "shutdown");
                     break;
                 case "itemGet":

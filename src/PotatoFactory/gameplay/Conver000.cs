@@ -17,7 +17,9 @@ public class Conver000 : Behaviour
 
     /// <summary>Height in world units below which a segment wraps above the other one.</summary>
     public const float WrapY = -10f;
-    /// <summary>Distance between the two segments in the conveyor's local units.</summary>
+    /// <summary>The conveyor's child that holds the two segments; its scale sets the belt's run between wraps.</summary>
+    public const string SegmentHolder = "Segments";
+    /// <summary>Distance between the two segments in the local units of their holder.</summary>
     public const float SegmentSpacing = 3300f;
     private const int AccelerateAfterFrames = 500;
     private const float Acceleration = 0.001f;
@@ -49,11 +51,17 @@ public class Conver000 : Behaviour
     {
         var gm = GameMngr.GMngr;
         if (!gm || gm.PlaySceneInit != 1) return;
-        cnv1 = transform.Find("Conver1")?.gameObject;
-        cnv2 = transform.Find("Conver2")?.gameObject;
+        cnv1 = Segment("Conver1");
+        cnv2 = Segment("Conver2");
         mcnS = GameObject.Find("GameScript")?.GetComponent<Machine000>();
         gm.PlaySceneInit = 2;
     }
+
+    /// <summary>The belt itself, as against the potatoes riding on it: what clearing the belt keeps.</summary>
+    public static bool IsBeltPart(string name) => name is "Conver1" or "Conver2" or SegmentHolder;
+
+    private GameObject? Segment(string name) =>
+        (transform.Find(SegmentHolder + "/" + name) ?? transform.Find(name))?.gameObject;
 
     public override void FixedUpdate()
     {

@@ -45,7 +45,7 @@ public partial class GameMngr
         for (int i = t.childCount - 1; i >= 0; i--)
         {
             var c = t.GetChild(i).gameObject;
-            if (c.name is "Conver1" or "Conver2") continue;
+            if (Conver000.IsBeltPart(c.name)) continue;
             Destroy(c);
             Assets.UnloadUnusedAssets();
         }
@@ -132,6 +132,7 @@ public partial class GameMngr
             img.sprite = Assets.LoadSprite("Light_Countdown_0005");
             img.color.a = 0;
         }
+        SeMngr.se?.ExeSoundEffect("SECountdown0001");
         int next = 4;
         for (int n = 1; n <= 250; n++)
         {
@@ -142,6 +143,7 @@ public partial class GameMngr
                 {
                     img.sprite = Assets.LoadSprite(CountdownSprites[Math.Max(next, 0)]);
                     next--;
+                    SeMngr.se?.ExeSoundEffect("SECountdown0001");
                 }
                 else if (m <= 20) img.color.a += 0.05f;
                 else if (m >= 30) img.color.a -= 0.05f;

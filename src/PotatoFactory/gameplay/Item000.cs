@@ -74,7 +74,7 @@ public partial class Item000 : Behaviour
         for (int i = belt.childCount - 1; i >= 0; i--)
         {
             var c = belt.GetChild(i).gameObject;
-            if (c.name is "Conver1" or "Conver2") continue;
+            if (Conver000.IsBeltPart(c.name)) continue;
             Destroy(c);
             Assets.UnloadUnusedAssets();
         }

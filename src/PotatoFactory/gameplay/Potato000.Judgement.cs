@@ -33,6 +33,7 @@ public partial class Potato000
                 AddScore(1);
                 ToRoot();
                 StopBody();
+                Toss(correct: true);
                 StartCoroutine(SuccessDelete());
                 break;
             case 5:
@@ -41,6 +42,7 @@ public partial class Potato000
                 AddScore(2);
                 ToRoot();
                 StopBody();
+                Toss(correct: false);
                 StartCoroutine(FailureDelete());
                 break;
             case 7:
@@ -111,13 +113,38 @@ public partial class Potato000
         {
             img.sprite = Assets.LoadSprite(PictureFor(kinds, Item000.yesMus, GameMngr.GMngr.FeverFlag));
             img.SetNativeSize();
+            bool tossed = kinds is 1 or 2;
+            if (tossed) BesideTheBelt();
             for (int i = 0; i < 7; i++)
             {
                 img.color -= new Color(0, 0, 0, 40f / 255f);
                 yield return FadeStep;
+                if (tossed) transform.localPosition += new Vector3(0, ScoreRise, 0);
             }
         }
         DestroyPotato();
+    }
+
+    /// <summary>Canvas x of a toss's score picture: over the bins' column, clear of the potatoes on the belt.</summary>
+    internal const float ScoreColumnX = 330f;
+    /// <summary>Lowest and highest canvas y where a toss's score picture appears: above the bins' feet, and low enough to rise below the score bar.</summary>
+    internal const float ScoreLowY = -420f, ScoreHighY = 620f;
+    private const float ScoreRise = 14f;
+
+    // A toss's score stands beside the belt at the height the potato went out, and rises there.
+    private void BesideTheBelt()
+    {
+        int side = TossSide();
+        var p = transform.localPosition;
+        transform.localPosition = new Vector3(side * ScoreColumnX, Math.Clamp(p.Y, ScoreLowY, ScoreHighY), p.Z);
+    }
+
+    private int TossSide() => tossSide != 0 ? tossSide : transform.position.X >= 0 ? 1 : -1;
+
+    // The potato's look flies on into the bin while the potato itself becomes its score picture.
+    private void Toss(bool correct)
+    {
+        if (root) TossFlight.Launch(gameObject, root!.transform, TossSide(), correct);
     }
 
     private IEnumerator PotatoFever()

@@ -35,6 +35,7 @@ public partial class Potato000 : Behaviour
     internal bool ColliderFlag;
     internal bool FeverPotato;
     private float rotate;
+    private int tossSide;
     private GameObject? clone;
     private Template? GoCntnu;
 
@@ -91,6 +92,7 @@ public partial class Potato000 : Behaviour
             StartCoroutine(sweatMove());
         }
         transform.localScale = new Vector3(1.5f, 1.5f, 1);
+        SeMngr.se?.ExeSoundEffect("SEPickUp0001");
     }
 
     private IEnumerator sweatMove()
@@ -170,6 +172,7 @@ public partial class Potato000 : Behaviour
                 DestroySweat();
                 if (own is not ("Potato" or "Damage" or "Other")) break;
                 FeverPotato = false;
+                tossSide = zone == "ZubRigth" ? 1 : -1;
                 if (own == "Potato") Judge(3);
                 else if (own == (zone == "ZubRigth" ? "Damage" : "Other")) Judge(4);
                 else

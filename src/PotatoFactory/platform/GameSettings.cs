@@ -11,6 +11,8 @@ public sealed class GameSettings
     public string PrivacyUrl { get; set; } = "";
     public string GooglePlayUrl { get; set; } = "https://play.google.com/store/apps/details?id=jp.potatofactory.game";
     public string AppStoreUrl { get; set; } = "https://apps.apple.com/app/id0000000000";
+    /// <summary>The game's download page for desktop systems, opened by the update notice there.</summary>
+    public string DesktopDownloadUrl { get; set; } = "https://potatofactory.example/download/";
     public string AdmobInterstitialId { get; set; } = "ca-app-pub-test/interstitial";
     public string AdmobRewardedId { get; set; } = "ca-app-pub-test/rewarded";
     public string AdmobBannerId { get; set; } = "ca-app-pub-test/banner";

@@ -16,6 +16,7 @@ public static class PotatoGame
         CmnVal.prvcpUrl = settings.PrivacyUrl.Length > 0 ? settings.PrivacyUrl : PrivacyFromServer(settings.ServerBaseUrl);
         CmnVal.GglStrUrl = settings.GooglePlayUrl;
         CmnVal.AppStrUrl = settings.AppStoreUrl;
+        CmnVal.DskStrUrl = settings.DesktopDownloadUrl;
         // Singletons of an earlier session's world would make the new managers destroy themselves.
         GameMngr.GMngr = null!;
         BgmMngr.bgm = null!;

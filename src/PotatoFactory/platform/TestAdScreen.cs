@@ -8,10 +8,14 @@ namespace PotatoFactory.Platform;
 public sealed class TestAdScreen : Behaviour
 {
     public const string RewardedText = "報酬を獲得しました！";
+    /// <summary>The label of the card's button when it closes the advertisement.</summary>
+    public const string CloseText = "とじる";
 
     public Text? networkText;
     public Text? countText;
     public Button? closeButton;
+    /// <summary>The card's big button: it closes the advertisement once closing keeps whatever it was shown for.</summary>
+    public Button? actionButton;
 
     private float rewardSeconds;
     private double shownAt;
@@ -30,8 +34,9 @@ public sealed class TestAdScreen : Behaviour
         shownAt = Time.realtimeSinceStartupAsDouble;
         watched = rewardSeconds <= 0;
         if (networkText is not null) networkText.text = network;
-        if (countText is not null) countText.text = watched ? "" : Countdown((int)MathF.Ceiling(rewardSeconds));
+        if (countText is not null) countText.text = watched ? CloseText : Countdown((int)MathF.Ceiling(rewardSeconds));
         closeButton?.onClick.AddListener(Close);
+        actionButton?.onClick.AddListener(OnAction);
     }
 
     /// <summary>Whether a rewarded advertisement has run to the end.</summary>
@@ -52,6 +57,12 @@ public sealed class TestAdScreen : Behaviour
         // Only a new second changes the text, so a running countdown allocates once a second.
         if (s != secondsShown && countText is not null) countText.text = Countdown(s);
         secondsShown = s;
+    }
+
+    // While a reward is still running the button only shows the countdown; closing early is the ✕'s job.
+    private void OnAction()
+    {
+        if (watched) Close();
     }
 
     public void Close()

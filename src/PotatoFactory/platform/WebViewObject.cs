@@ -5,7 +5,8 @@ namespace PotatoFactory.Platform;
 
 /// <summary>
 /// The web view overlay of the desktop: a panel above the screen, inset by its margins, that loads a page over
-/// HTTP and shows its text. A button opens the page in the system browser as well.
+/// HTTP and shows it: its title, headings, paragraphs and lists. A button opens the page in the system browser
+/// as well.
 /// </summary>
 public partial class WebViewObject : Behaviour
 {
@@ -13,7 +14,9 @@ public partial class WebViewObject : Behaviour
 
     private GameObject? overlay;
     private Transform? panel;
+    /// <summary>The page's title once it has loaded; before, what the view is doing or what went wrong.</summary>
     private Text? body;
+    private Transform? page;
     private string url = "";
     private WebRequest? request;
     private bool visible;
@@ -25,7 +28,8 @@ public partial class WebViewObject : Behaviour
         // A root of its own, so it is drawn over the screen; it goes with the scene.
         overlay = Ui.Canvas("WebViewOverlay", SortingOrder);
         panel = Ui.Image(overlay.transform, "Img_WebPage", null, 0, 0, 1080, 1920, Color.white).transform;
-        body = Ui.Label(panel, "Txt_WebPage", "よみこみ中…", 0, 40, 800, 1500, 30, new Color(0.2f, 0.2f, 0.2f), TextAnchor.UpperLeft);
+        body = Ui.Label(panel, "Txt_WebPage", "よみこみ中…", 0, 40, 800, 80, WebPageView.BodySize, new Color(0.2f, 0.2f, 0.2f), TextAnchor.UpperLeft);
+        page = Ui.Node(panel, "Page", 0, 0, 800, 1400).transform;
         var open = Ui.Button(panel, "Btn_OpenBrowser", "btn_blue_small", 0, 0, 320, 100, "ブラウザで開く", 32);
         open.onClick.AddListener(() => { if (url.Length > 0) Application.OpenURL(url); });
         overlay.SetActive(visible);
@@ -34,14 +38,48 @@ public partial class WebViewObject : Behaviour
     public void LoadURL(string address)
     {
         url = address ?? "";
-        if (body is not null) body.text = "よみこみ中…";
+        Status("よみこみ中…");
         if (url.Length == 0)
         {
-            if (body is not null) body.text = "ページのアドレスが設定されていません。";
+            Status("ページのアドレスが設定されていません。");
             return;
         }
         StartCoroutine(Load());
     }
+
+    // A message in place of the page.
+    private void Status(string message)
+    {
+        ClearPage();
+        if (body is null) return;
+        body.text = message;
+        body.fontSize = WebPageView.BodySize;
+        body.bold = false;
+        body.transform.sizeDelta = body.transform.sizeDelta with { Y = PageTop - 20 };
+    }
+
+    internal void ShowPage(string html)
+    {
+        ClearPage();
+        if (body is null || page is null) return;
+        var blocks = WebPage.Blocks(html);
+        int title = blocks.FindIndex(b => b.Kind == PageBlockKind.Title);
+        if (title < 0) title = 0;
+        body.text = blocks.Count > 0 ? blocks[title].Text : "";
+        body.fontSize = WebPageView.TitleSize;
+        body.bold = true;
+        if (blocks.Count > 0) blocks.RemoveAt(title);
+        WebPageView.Build(page, blocks, page.sizeDelta.X, page.sizeDelta.Y);
+    }
+
+    private void ClearPage()
+    {
+        if (page is null) return;
+        for (int i = page.childCount - 1; i >= 0; i--) Destroy(page.GetChild(i).gameObject);
+    }
+
+    /// <summary>Height of the title's place above the page's blocks, in canvas units.</summary>
+    private const float PageTop = 110f;
 
     private IEnumerator Load()
     {
@@ -49,27 +87,8 @@ public partial class WebViewObject : Behaviour
         var r = request = new WebRequest(url, "GET");
         yield return r.SendWebRequest();
         if (!ReferenceEquals(r, request) || body is null) yield break;
-        body.text = r.isNetworkError || r.isHttpError
-            ? "ページを読み込めませんでした。\n「ブラウザで開く」からご覧ください。"
-            : Fit(PageText(r.text), body.transform.sizeDelta, body.fontSize);
-    }
-
-    /// <summary>The overlay does not scroll: a page longer than the panel ends with a pointer to the browser.</summary>
-    public static string Fit(string text, Vector2 box, int fontSize)
-    {
-        int maxLines = Math.Max(1, (int)(box.Y / (fontSize * 1.3f)) - 1);
-        float perLine = Math.Max(1f, box.X / fontSize);
-        int lines = 0;
-        var paragraphs = text.Split('\n');
-        for (int i = 0; i < paragraphs.Length; i++)
-        {
-            float width = 0;
-            foreach (var ch in paragraphs[i]) width += ch < 0x2000 ? 0.55f : 1f;
-            lines += Math.Max(1, (int)Math.Ceiling(width / perLine));
-            if (lines > maxLines)
-                return string.Join("\n", paragraphs, 0, Math.Max(0, i)) + "\n…（続きは「ブラウザで開く」からご覧ください）";
-        }
-        return text;
+        if (r.isNetworkError || r.isHttpError) Status("ページを読み込めませんでした。\n「ブラウザで開く」からご覧ください。");
+        else ShowPage(r.text);
     }
 
     /// <summary>Margins in canvas units from the screen's edges.</summary>
@@ -79,10 +98,17 @@ public partial class WebViewObject : Behaviour
         float w = 1080 - left - right, h = 1920 - top - bottom;
         panel.sizeDelta = new Vector2(w, h);
         panel.localPosition = new Vector3((left - right) / 2f, (bottom - top) / 2f, 0);
+        // The title (or a message) at the top, the page's blocks below it, the browser button at the foot.
+        float upper = h / 2 - 40, lower = -h / 2 + 220;
         if (body is not null)
         {
-            body.transform.sizeDelta = new Vector2(w - 80, h - 260);
-            body.transform.localPosition = new Vector3(0, 90, 0);
+            body.transform.sizeDelta = new Vector2(w - 80, PageTop - 20);
+            body.transform.localPosition = new Vector3(0, upper - (PageTop - 20) / 2, 0);
+        }
+        if (page is not null)
+        {
+            page.sizeDelta = new Vector2(w - 80, upper - PageTop - lower);
+            page.localPosition = new Vector3(0, (upper - PageTop + lower) / 2, 0);
         }
         if (panel.Find("Btn_OpenBrowser") is { } open) open.localPosition = new Vector3(0, -h / 2 + 80, 0);
     }

@@ -8,6 +8,9 @@ namespace PotatoFactory.Screens;
 /// </summary>
 public class ClearScene : Behaviour
 {
+    /// <summary>The ribbon behind the class title: hidden until the title is on it.</summary>
+    public const string ClassRibbon = "Img_ClassRibbon";
+
     public const string PlacardTail = "点か…へ～ぇ自己ベストでてんじゃん………やればできんじゃん\nちょっと見直したよ\n\n＃工場長のはにかみ";
 
     /// <summary>The missions the last game may have completed, in the order their popups follow each other.</summary>
@@ -44,6 +47,7 @@ public class ClearScene : Behaviour
         ShowBest(score);
         rankingRead = ApiStart.On(this, 30);
         ImoClass(GameMngr.GetClassNo(score));
+        if (GameObject.Find(ClassRibbon)?.GetComponent<Image>() is { } ribbon) ribbon.color = Color.white;
 
         if (!IsNewBest(score))
         {

@@ -28,6 +28,10 @@ public class ContactSend : Behaviour
             in_subject.value = 0;
         }
         Show(in_errortext, false);
+        // The error is about what was entered: it goes as soon as any of the entries changes.
+        in_address?.onValueChanged.AddListener(_ => Show(in_errortext, false));
+        in_contents?.onValueChanged.AddListener(_ => Show(in_errortext, false));
+        in_subject?.onValueChanged.AddListener(_ => Show(in_errortext, false));
         contact = Page("ContactInput");
         confirm = Page("ContactConfirm");
         complete = Page("ContactComplete");

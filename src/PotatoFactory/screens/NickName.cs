@@ -17,7 +17,17 @@ public class NickName : Behaviour
         if (in_errortext is not null) in_errortext.gameObject.SetActive(false);
         var gm = GameMngr.GMngr;
         if (gm && gm.nknmtype == "update" && in_oldnickname is not null) in_oldnickname.text = CmnVal.nickName;
-        if (in_nickname is not null) in_nickname.ActivateInputField();
+        if (in_nickname is not null)
+        {
+            // The error is about what was entered: it goes as soon as the entry changes.
+            in_nickname.onValueChanged.AddListener(_ => HideError());
+            in_nickname.ActivateInputField();
+        }
+    }
+
+    private void HideError()
+    {
+        if (in_errortext is not null && in_errortext.gameObject.activeSelf) in_errortext.gameObject.SetActive(false);
     }
 
     /// <summary>Shown instead of the length error when the entry holds a character a nickname cannot show.</summary>

@@ -10,6 +10,7 @@ public class CommandLineTests
     [InlineData(new[] { "--server", "http://h:5000/api/" }, "ServerBaseUrl", "http://h:5000/api/")]
     [InlineData(new[] { "--demo" }, "Desktop:Demo", "true")]
     [InlineData(new[] { "--mute" }, "Desktop:Sound", "false")]
+    [InlineData(new[] { "--fairy" }, "Desktop:Fairy", "true")]
     [InlineData(new[] { "--Desktop:WindowWidth", "720" }, "Desktop:WindowWidth", "720")]
     [InlineData(new[] { "--ApiUserId=someone" }, "ApiUserId", "someone")]
     public void Maps_options_to_settings_keys(string[] args, string key, string value)

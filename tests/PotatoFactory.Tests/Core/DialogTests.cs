@@ -141,11 +141,12 @@ public class DialogTests
     }
 
     [Fact]
-    public void OK_with_vercheck_elsewhere_opens_the_data_exception_dialog_whose_OK_restarts()
+    public void OK_with_vercheck_elsewhere_without_a_download_page_opens_the_data_exception_dialog_whose_OK_restarts()
     {
         using var s = CoreSession.Create();
         CoreScenes.BootInto(s.Host, "Main");
         CmnVal.BootOs = "Ubuntu 24.04";
+        CmnVal.DskStrUrl = "";
         var first = Open("OkOnly", CmnVal.CommentVerErr, "vercheck");
         s.Host.RunFrames(1);
         s.Host.Click(Part(first, "Btn_Ok")!);
@@ -156,6 +157,36 @@ public class DialogTests
         s.Host.Click(Part(second!, "Btn_Ok")!);
         s.Host.RunFrames(2);
         Assert.Equal("Splash", s.Host.ActiveScene);
+    }
+
+    [Theory]
+    [InlineData("Ubuntu 24.04")]
+    [InlineData("macOS 15.1")]
+    public void OK_with_vercheck_on_a_desktop_opens_its_download_page_and_stays(string os)
+    {
+        using var s = CoreSession.Create();
+        CoreScenes.BootInto(s.Host, "Main");
+        CmnVal.BootOs = os;
+        CmnVal.DskStrUrl = "https://download.example/potato";
+        int opened = Application.OpenedUrls.Count;
+        var dialog = Open("OkOnly", CmnVal.CommentVerErr, "vercheck");
+        s.Host.RunFrames(1);
+        s.Host.Click(Part(dialog, "Btn_Ok")!);
+        s.Host.RunFrames(1);
+        Assert.Equal(opened + 1, Application.OpenedUrls.Count);
+        Assert.Equal("https://download.example/potato", Application.OpenedUrls.Last());
+        Assert.Null(GameObject.Find("Dialog"));
+        Assert.Equal("Main", s.Host.ActiveScene);
+    }
+
+    [Fact]
+    public void The_desktop_download_page_comes_from_the_settings()
+    {
+        var host = new Engine.Headless.HeadlessHost(new Engine.Headless.HeadlessOptions { AssetRoot = Path.GetTempPath() });
+        using var _ = host;
+        PotatoFactory.Platform.PotatoGame.Configure(host.World, new PotatoFactory.Platform.GameSettings { DesktopDownloadUrl = "https://dl.example/pf" });
+        Assert.Equal("https://dl.example/pf", CmnVal.DskStrUrl);
+        Assert.NotEqual("", new PotatoFactory.Platform.GameSettings().DesktopDownloadUrl);
     }
 
     [Fact]

@@ -42,6 +42,7 @@ public class BeltTests
         using var h = new PlayHarness();
         var c1 = h.Host.Get("Conver1").transform;
         var c2 = h.Host.Get("Conver2").transform;
+        float run = PotatoFactory.Content.BeltShape.Play.BatchTravel, strip = run / 10;
         int batches = 0;
         float lastC1 = c1.localPosition.Y, lastC2 = c2.localPosition.Y;
         for (int f = 0; f < 6000 && batches < 3; f++)
@@ -56,20 +57,52 @@ public class BeltTests
             }
             lastC1 = c1.localPosition.Y;
             lastC2 = c2.localPosition.Y;
-            // The belt is never gappy: one of the segments always covers the screen.
-            float top = MathF.Max(c1.position.Y, c2.position.Y), low = MathF.Min(c1.position.Y, c2.position.Y);
-            Assert.True(low - 33f <= -9.6f && top >= 9.6f, $"frame {f}: belt from {low - 33f} to {top}");
+            // The belt is never gappy: the segments (each with the strip above its edge) cover the screen.
+            float top = MathF.Max(c1.position.Y, c2.position.Y) + strip, low = MathF.Min(c1.position.Y, c2.position.Y) - run;
+            Assert.True(low <= -9.6f && top >= 9.6f, $"frame {f}: belt from {low} to {top}");
         }
         Assert.Equal(3, batches);
         Assert.Equal(Conver000.SegmentSpacing, MathF.Abs(c1.localPosition.Y - c2.localPosition.Y), 1);
     }
 
     [Fact]
-    public void The_first_batch_comes_within_three_seconds_of_the_start()
+    public void The_first_batch_comes_with_go()
     {
         using var h = new PlayHarness();
         Assert.True(h.Host.RunUntil(() => h.Potatoes().Count > 0, 150));
-        Assert.InRange(h.Potatoes().Count, 8, 12);
+        Assert.InRange(h.Potatoes().Count, 13, 15);
+        // "Go" has just shown, or shows within a few frames.
+        Assert.True(h.Host.RunUntil(() => h.Host.EffectsPlayed.Contains("SEGameStart0001"), 10));
+    }
+
+    [Fact]
+    public void Each_batch_starts_where_the_one_before_it_ends()
+    {
+        // A batch is spread over heights 3 to 21; the belt runs that far and the spacing of a batch between two.
+        Assert.Equal(19.5f, PotatoFactory.Content.BeltShape.Play.BatchTravel, 3);
+        using var h = new PlayHarness(seed: 11);
+        var c1 = h.Host.Get("Conver1").transform;
+        var c2 = h.Host.Get("Conver2").transform;
+        var wrapsAt = new List<float>();
+        float l1 = c1.localPosition.Y, l2 = c2.localPosition.Y;
+        for (int f = 0; f < 8000 && wrapsAt.Count < 4; f++)
+        {
+            h.Host.RunFrames(1);
+            foreach (var p in h.Potatoes().Where(p => p.transform.position.Y < -4)) Engine.Object.Destroy(p.gameObject);
+            if (c1.localPosition.Y != l1 || c2.localPosition.Y != l2)
+            {
+                wrapsAt.Add(h.Belt.transform.position.Y);
+                // The new batch keeps its distance from the one ahead of it too.
+                var at = h.Potatoes().Select(p => p.transform.position).ToList();
+                for (int i = 0; i < at.Count; i++)
+                    for (int j = i + 1; j < at.Count; j++)
+                        Assert.True(Vector3.Distance(at[i], at[j]) > 1.5f, $"{at[i]} and {at[j]}");
+            }
+            l1 = c1.localPosition.Y;
+            l2 = c2.localPosition.Y;
+        }
+        Assert.Equal(4, wrapsAt.Count);
+        for (int i = 1; i < wrapsAt.Count; i++) Assert.InRange(wrapsAt[i - 1] - wrapsAt[i], 19.4f, 19.6f);
     }
 
     private static List<Potato000> Batch(PlayHarness h, int n)

@@ -110,6 +110,12 @@ public class BelowZeroJourneyTests : IClassFixture<ServerFixture>
                     host.RunFrames(1);
                     continue;
                 }
+                // A potato just flicked may be flying over it; a player waits until it has passed.
+                if (host.World.EventSystem.RaycastAt(CanvasAt(p.transform.position)) != p.gameObject)
+                {
+                    host.RunFrames(1);
+                    continue;
+                }
                 handled.Add(p);
                 // Damaged potatoes belong right and odd ones left; good ones go anywhere off the belt.
                 int side = p.gameObject.tag switch { "Damage" => -1, "Other" => 1, _ => 1 };

@@ -227,8 +227,14 @@ internal sealed class SortingBot
             host.RunFrames(1);
             return 1;
         }
-        handled.Add(next);
         var at = next.transform.position;
+        // A potato just flicked may be flying over it; a player waits until it has passed.
+        if (host.World.EventSystem.RaycastAt(CanvasAt(at)) != next.gameObject)
+        {
+            host.RunFrames(1);
+            return 1;
+        }
+        handled.Add(next);
         int side = next.gameObject.tag == "Damage" ? 1 : -1;
         host.PressAt(CanvasAt(at));
         host.DragTo(CanvasAt(at + new Vector3(side * 1.2f, 0.2f, 0)), 3);

@@ -161,7 +161,7 @@ public class OneGameJourneyTests : IClassFixture<ServerFixture>
 
         Assert.True(host.StartGame());
         var bot = new SortingBot(host);
-        bot.PlayUntil(() => bot.Flicks >= 1 || host.Find("Contiune") is not null, 1200);
+        bot.PlayUntil(() => (bot.Flicks >= 1 && GameMngr.GMngr.bestScore > 0) || host.Find("Contiune") is not null, 1200);
         Assert.True(GameMngr.GMngr.bestScore > 0);
         host.CloseAdvertisement();
         Restart(host);
@@ -194,7 +194,7 @@ public class OneGameJourneyTests : IClassFixture<ServerFixture>
         Assert.True(host.StartGame());
         Assert.Equal(best, PlayScene.gpc.bstScr);
         var bot = new SortingBot(host);
-        bot.PlayUntil(() => bot.Flicks >= 1 || host.Find("Contiune") is not null, 1200);
+        bot.PlayUntil(() => (bot.Flicks >= 1 && GameMngr.GMngr.bestScore > 0) || host.Find("Contiune") is not null, 1200);
         int abandoned = GameMngr.GMngr.bestScore;
         Assert.True(abandoned > 0 && abandoned < best, $"abandoned {abandoned}, best {best}");
         host.CloseAdvertisement();

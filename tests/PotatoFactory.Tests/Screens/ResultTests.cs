@@ -35,6 +35,26 @@ public class ResultTests
     }
 
     [Fact]
+    public void As_built_the_screen_shows_no_score_and_no_ribbon_its_start_fills_both_in()
+    {
+        // What the first frame draws: the screen as built, before its controller has started.
+        using (var host = new Engine.Headless.HeadlessHost(new Engine.Headless.HeadlessOptions { AssetRoot = Path.GetTempPath() }))
+        {
+            host.Resources.RegisterScene("Bed", () => { });
+            host.Boot("Bed");
+            PotatoFactory.Content.ScreenResult.GameClear();
+            Assert.Equal("", host.TextOf("ScoreTxt"));
+            Assert.Equal("", host.TextOf("ClassTxt"));
+            Assert.Equal(0f, host.Get(ClearScene.ClassRibbon).GetComponent<Image>()!.color.a);
+        }
+        using var s = Result(99, 20000);
+        s.Host.RunFrames(1);
+        Assert.Equal("99", s.Host.TextOf("ScoreTxt"));
+        Assert.NotEqual("", s.Host.TextOf("ClassTxt"));
+        Assert.Equal(1f, s.Host.Get(ClearScene.ClassRibbon).GetComponent<Image>()!.color.a);
+    }
+
+    [Fact]
     public void A_score_equal_to_the_previous_best_plays_the_plain_jingle_and_shows_no_placard()
     {
         using var s = Result(800, 800);

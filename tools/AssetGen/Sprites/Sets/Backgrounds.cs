@@ -70,10 +70,12 @@ public static class Backgrounds
                 Toon.Flat(c, joint, Palette.TomatoDark, 3);
             }
         }
-        Gauge(c, 90, 200);
+        // The left wall's top holds the item bar (x up to 95, y 100 to 395): its gauge stands beside the bar
+        // and the sign below it, above the bin.
+        Gauge(c, 130, 200);
         Gauge(c, 452, 230);
         Gauge(c, 452, 330);
-        SafetySign(c, 90, 330);
+        SafetySign(c, 90, 468);
         // floor at the bottom
         using (var floor = new SKPaint())
         {

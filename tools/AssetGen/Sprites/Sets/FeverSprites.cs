@@ -20,6 +20,11 @@ public sealed class FeverSprites : ISpriteSet
             int digit = d;
             yield return new SpriteDefinition($"Light_Countdown_000{digit}", 760, 200, c => TopLight(c, CountGlow, digit.ToString()));
         }
+        for (int d = 5; d >= 0; d--)
+        {
+            int digit = d;
+            yield return new SpriteDefinition($"fever_count_{digit}", 360, 360, c => BigCount(c, digit));
+        }
         yield return new SpriteDefinition("light_side_0", 120, 360, c => SideLight(c, lit: i => i % 2 == 0, Palette.Tomato));
         yield return new SpriteDefinition("light_side_1", 120, 360, c => SideLight(c, lit: i => i % 2 == 1, Palette.Sunny));
         yield return new SpriteDefinition("light_side_off", 120, 360, c => SideLight(c, lit: _ => false, Palette.Sunny));
@@ -34,6 +39,25 @@ public sealed class FeverSprites : ISpriteSet
             { Rim = SKColors.White, RimWidth = 6, Outline = 8 }, 700, 0.24f, 0.12f);
         foreach (var (x, y, r) in new[] { (70f, 60f, 26f), (840f, 70f, 22f), (800f, 250f, 18f), (120f, 250f, 20f), (450f, 28f, 16f) })
             ScoreSprites.Sparkle(c, x, y, r);
+    }
+
+    /// <summary>The countdown's big digit in the middle of the screen: a sunny burst with a bold numeral.</summary>
+    private static void BigCount(SKCanvas c, int digit)
+    {
+        using var burst = Shapes.SoftStar(180, 180, 168, 138, 16);
+        Toon.Glow(c, burst, Palette.WithAlpha(CountGlow, 0.7f), 14);
+        Toon.Shape(c, burst, new ToonStyle(Palette.Sunny) { Light = Palette.SunnyLight, CoreShade = 0.05f, Highlight = 0.2f });
+        using var disc = Shapes.Circle(180, 180, 118);
+        using (var fill = Toon.Fill(CountGlow))
+        {
+            fill.Shader = SKShader.CreateRadialGradient(new SKPoint(170, 160), 130,
+                [Palette.Lighten(CountGlow, 0.55f), CountGlow, Palette.Darken(CountGlow, 0.3f)], [0, 0.55f, 1], SKShaderTileMode.Clamp);
+            c.DrawPath(disc, fill);
+        }
+        Toon.Gloss(c, disc, 0.35f, 0.4f, 10);
+        Toon.StrokePath(c, disc, Palette.Outline, 6);
+        var style = new TextStyle(SKColors.White, Palette.Lighten(CountGlow, 0.5f)) { Outline = 9, OutlineColor = Palette.Darken(CountGlow, 0.65f), ShadowAlpha = 0.3f };
+        TextArt.Latin(c, digit.ToString(), 180, 186, 170, style, 220, 0.24f);
     }
 
     private static void TopLight(SKCanvas c, SKColor glow, string text)

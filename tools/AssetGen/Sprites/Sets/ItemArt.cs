@@ -53,7 +53,8 @@ public static class ItemArt
             Toon.Shape(c, plate2, new ToonStyle(new SKColor(0x5E, 0x5C, 0x66)) { ShadowDy = 3 });
         }
         c.Restore();
-        TextArt.Latin(c, "x1.2", 96, 130, 30, new TextStyle(SKColors.White, Palette.Cream) { Outline = 5, ShadowDy = 3 }, 110, 0.22f);
+        // Top left, where the dumbbell leaves room and no count badge sits (they take the bottom right).
+        TextArt.Latin(c, "x1.2", 56, 36, 30, new TextStyle(SKColors.White, Palette.Cream) { Outline = 5, ShadowDy = 3 }, 110, 0.22f);
     }
 
     /// <summary>A thundercloud with a bolt.</summary>

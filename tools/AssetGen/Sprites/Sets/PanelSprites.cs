@@ -14,7 +14,7 @@ public sealed class PanelSprites : ISpriteSet
         yield return new SpriteDefinition("panel_brown", 900, 900, c => Ui.Panel(c, new SKRect(12, 10, 888, 880), Palette.WoodDark, Palette.Wood, 56, 16));
         yield return new SpriteDefinition("panel_header", 800, 140, c => Ui.Ribbon(c, new SKRect(80, 16, 720, 96), Palette.Tomato, 64));
         yield return new SpriteDefinition("input_field", 800, 110, DrawInput);
-        yield return new SpriteDefinition("placard", 900, 620, DrawPlacard);
+        yield return new SpriteDefinition("placard", 900, 490, DrawPlacard);
         yield return new SpriteDefinition("chief", 300, 300, DrawChief);
         yield return Headline("MissionClear", "ミッションクリア!", "MISSION CLEAR!", Palette.Leaf);
         yield return Headline("LoginBonus", "ログインボーナス", "LOGIN BONUS", Palette.Sky);
@@ -72,9 +72,7 @@ public sealed class PanelSprites : ISpriteSet
 
     private static void DrawPlacard(SKCanvas c)
     {
-        // the stick, then the board
-        using var stick = Shapes.RoundRect(420, 420, 60, 190, 14);
-        Toon.Shape(c, stick, new ToonStyle(Palette.WoodDark));
+        // A board without a post: it hangs over the screen, and the chief sits on its corner.
         var board = new SKRect(20, 16, 880, 470);
         using var b = Shapes.RoundRect(board, 40);
         Toon.Shape(c, b, new ToonStyle(Palette.Wood) { CoreShade = 0.04f, Highlight = 0 });

@@ -16,6 +16,7 @@ public sealed class PlayFieldSprites : ISpriteSet
         yield return new SpriteDefinition("factory_mouth", 1080, 440, FactoryMouth);
         yield return new SpriteDefinition("bin_left", 300, 420, c => Bin(c, Palette.Purple, odd: true));
         yield return new SpriteDefinition("bin_right", 300, 420, c => Bin(c, Palette.Tomato, odd: false));
+        yield return new SpriteDefinition("toss_puff", 240, 180, Puff);
         yield return new SpriteDefinition("gameover_banner", 960, 320, c =>
         {
             Ui.Ribbon(c, new SKRect(110, 80, 850, 230), Palette.Tomato, 90);
@@ -154,6 +155,23 @@ public sealed class PlayFieldSprites : ISpriteSet
         }
         foreach (float x in new[] { 60f, 1020f })
             for (float y = 130; y < h; y += 80) Ui.Rivet(c, x, y, 9, Palette.Roller);
+    }
+
+    /// <summary>A round dust cloud that bursts out of a bin when a potato lands in it (tinted by the game).</summary>
+    private static void Puff(SKCanvas c)
+    {
+        var lobes = new (float x, float y, float r)[]
+        {
+            (70, 100, 44), (120, 82, 56), (172, 100, 44), (96, 118, 38), (150, 120, 38), (44, 118, 26), (198, 118, 26),
+        };
+        using var cloud = Shapes.Union(lobes.Select(l => Shapes.Circle(l.x, l.y, l.r)).ToArray());
+        Toon.Shape(c, cloud, new ToonStyle(SKColors.White) { Light = SKColors.White, Dark = new SKColor(0xDD, 0xE4, 0xEA), Outline = 5, Shadow = false });
+        // little flecks flying off the cloud
+        foreach (var (x, y, r) in new[] { (30f, 56f, 9f), (206f, 50f, 8f), (120f, 22f, 10f) })
+        {
+            using var fleck = Shapes.Circle(x, y, r);
+            Toon.Flat(c, fleck, SKColors.White, 4);
+        }
     }
 
     private static void Bin(SKCanvas c, SKColor sign, bool odd)

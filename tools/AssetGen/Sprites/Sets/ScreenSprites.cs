@@ -33,7 +33,7 @@ public sealed class ScreenSprites : ISpriteSet
         using var potato = Shapes.Blob(180, 204, 80, 66, 901, 0.05f);
         Toon.Shape(c, potato, new ToonStyle(Palette.Potato) { Light = Palette.PotatoLight });
         Face.Draw(c, 180, 208, 48, Mood.Happy);
-        TextArt.Latin(c, "PEKERA", 540, 160, 110, new TextStyle(Palette.SunnyLight, Palette.SunnyDark) { Outline = 8 }, 440, 0.22f);
+        TextArt.Latin(c, "POTATO", 540, 160, 110, new TextStyle(Palette.SunnyLight, Palette.SunnyDark) { Outline = 8 }, 440, 0.22f);
         TextArt.Latin(c, "FACTORY", 540, 290, 70, new TextStyle(Palette.Lighten(Palette.Steel, 0.4f), Palette.Steel) { Outline = 7 }, 420, 0.22f);
     }
 
@@ -51,7 +51,7 @@ public sealed class ScreenSprites : ISpriteSet
         var nameStyle = new TextStyle(new SKColor(0xFF, 0xF0, 0x8A), new SKColor(0xF0, 0x9A, 0x1E)) { Outline = 12, Rim = SKColors.White, RimWidth = 10, ShadowDy = 10 };
         using (var name = JapaneseFont.BouncyTextPath("ぺけら工場", 490, 196, 220, 860, 20, 7))
         {
-            if (name is null) TextArt.Latin(c, "PEKERA", 490, 196, 160, nameStyle, 860);
+            if (name is null) TextArt.Latin(c, "POTATO", 490, 196, 160, nameStyle, 860);
             else TextArt.Draw(c, name, nameStyle);
         }
         Ui.Ribbon(c, new SKRect(250, 450, 730, 540), Palette.Tomato, 60);
