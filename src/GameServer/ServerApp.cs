@@ -76,6 +76,8 @@ public static class ServerApp
         services.AddSingleton<TimeProvider>(clock);
         var contentRoot = builder.Environment.ContentRootPath;
         services.AddSingleton<Database>(_ => CreateDatabase(settings.Storage, contentRoot));
+        services.AddSingleton(_ => new RedisStore(settings.Redis));
+        services.AddSingleton<RedisRankIndex>();
         services.AddSingleton<TokenService>();
         services.AddSingleton<AccountService>();
         services.AddSingleton<SuccessionService>();
@@ -145,7 +147,7 @@ public static class ServerApp
     private static Database CreateDatabase(StorageSettings s, string contentRoot) => s.Provider.ToLowerInvariant() switch
     {
         "sqlite" => new SqliteDatabase(Path.IsPathRooted(s.Sqlite.Path) ? s.Sqlite.Path : Path.Combine(contentRoot, s.Sqlite.Path), s.Sqlite.Synchronous),
-        "postgres" or "postgresql" => new PostgresDatabase(s.Postgres.ConnectionString, s.Postgres.Schema),
+        "postgres" or "postgresql" => new PostgresDatabase(s.Postgres.ConnectionString, s.Postgres.Schema, s.Postgres.MaxPoolSize),
         _ => throw new InvalidOperationException($"Storage:Provider must be Sqlite or Postgres, not '{s.Provider}'."),
     };
 

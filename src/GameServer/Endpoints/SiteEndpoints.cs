@@ -10,11 +10,12 @@ public static class SiteEndpoints
     {
         app.MapGet("/privacy/", () => Results.Content(PrivacyPage.Html, "text/html; charset=utf-8"));
 
-        app.MapGet("/healthz", async (Database db, HttpContext http) =>
+        app.MapGet("/healthz", async (Database db, RedisStore redis, HttpContext http) =>
         {
             try
             {
                 await db.ReadAsync(s => s.LongAsync("SELECT 1"), http.RequestAborted);
+                if (!await redis.PingAsync()) return new JsonReply(w => w.WriteString("status", "unavailable"), 503);
                 return (IResult)new JsonReply(w => w.WriteString("status", "ok"));
             }
             catch (Exception e) when (e is not OperationCanceledException)

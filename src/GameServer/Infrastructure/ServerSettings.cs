@@ -15,6 +15,7 @@ public sealed class ServerSettings
     public RateLimitSettings RateLimit { get; set; } = new();
     public LogSettings Logs { get; set; } = new();
     public LimitSettings Limits { get; set; } = new();
+    public RedisSettings Redis { get; set; } = new();
     public List<StaminaRule> Stamina { get; set; } = new();
     public List<MissionDefinition> Missions { get; set; } = new();
 }
@@ -79,12 +80,23 @@ public sealed class PostgresSettings
     public string ConnectionString { get; set; } = "";
     /// <summary>Optional schema to create and use; empty uses the connection's search path.</summary>
     public string Schema { get; set; } = "";
+    /// <summary>Most connections one instance opens; with many instances, their sum must fit the server (or a PgBouncer).</summary>
+    public int MaxPoolSize { get; set; } = 20;
 }
 
 public sealed class RankingSettings
 {
     /// <summary>On PostgreSQL, how often a rank read pulls other instances' score changes (0 = never).</summary>
     public int SyncSeconds { get; set; } = 2;
+}
+
+public sealed class RedisSettings
+{
+    /// <summary>A StackExchange.Redis configuration string (e.g. 127.0.0.1:6379); empty keeps every shared state in this process.</summary>
+    public string Configuration { get; set; } = "";
+    /// <summary>Put before every key, so that several games (or test runs) can share one Redis.</summary>
+    public string KeyPrefix { get; set; } = "potato:";
+    public bool Enabled => Configuration.Trim().Length > 0;
 }
 
 public sealed class AdminSettings

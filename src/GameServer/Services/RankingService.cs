@@ -11,10 +11,11 @@ public sealed record RankRow(long Place, long PlayerId, string Nickname, long Be
 /// The weekly score ranking "W_ZubRank". The database holds each player's best of each week. Places of
 /// the current and the last week come from an in-memory board per week, built from the database on first
 /// use and updated by every score written here (and, on PostgreSQL, by a periodic pull of other instances'
-/// writes). Older weeks no longer change: their places are computed once into the database and then read
+/// writes). With Redis the current and the last week are ranked by the shared <see cref="RedisRankIndex"/>
+/// instead, and no instance holds a board. Older weeks no longer change: their places are computed once into the database and then read
 /// by key, so asking for many past weeks costs neither a board build nor memory.
 /// </summary>
-public sealed class RankingService(Database db, GameClock clock, ServerSettings settings, ILogger<RankingService> log)
+public sealed class RankingService(Database db, GameClock clock, ServerSettings settings, RedisRankIndex index, ILogger<RankingService> log)
 {
     public const string RankingId = "W_ZubRank";
     public const int MaxTopRows = 100;
@@ -44,6 +45,12 @@ public sealed class RankingService(Database db, GameClock clock, ServerSettings 
 
     public async Task WarmUpAsync(CancellationToken ct)
     {
+        if (index.Enabled)
+        {
+            // Nothing is loaded here: a set that Redis lacks is rebuilt in the background, requests meanwhile use SQL.
+            index.StartBuild(clock.CurrentWeek);
+            return;
+        }
         await BoardAsync(clock.CurrentWeek, ct);
         await BoardAsync(LastWeek, ct);
     }
@@ -52,20 +59,25 @@ public sealed class RankingService(Database db, GameClock clock, ServerSettings 
     public async Task<bool> ReportAsync(long playerId, long score, CancellationToken ct)
     {
         var week = clock.CurrentWeek;
-        var board = await BoardAsync(week, ct);
+        var board = index.Enabled ? null : await BoardAsync(week, ct);
+        var now = clock.NowMs;
         var improved = await db.WriteAsync(async s => await s.LongAsync(
             "INSERT INTO week_scores (week, plyrid, best, best_at) VALUES (@w, @p, @s, @now) " +
             "ON CONFLICT (week, plyrid) DO UPDATE SET best = excluded.best, best_at = excluded.best_at, final_place = NULL " +
             "WHERE week_scores.best < excluded.best RETURNING best",
-            ("w", week), ("p", playerId), ("s", score), ("now", clock.NowMs)) is not null, ct);
-        if (improved) board.Apply(playerId, score);
-        return improved;
+            ("w", week), ("p", playerId), ("s", score), ("now", now)) is not null, ct);
+        if (!improved) return false;
+        if (board is not null) board.Apply(playerId, score);
+        else await index.RecordAsync(week, playerId, score, now);
+        return true;
     }
 
     /// <summary>The top rows of a week, ordered by score and then by who got there first; ties share a place.</summary>
     public async Task<List<RankRow>> TopAsync(long week, int count, CancellationToken ct)
     {
         if (count <= 0) return [];
+        if (index.Enabled && (week == clock.CurrentWeek || week == LastWeek) && await IndexedTopAsync(week, Math.Min(count, MaxTopRows), ct) is { } indexed)
+            return indexed;
         var rows = await db.ReadAsync(s => s.QueryAsync(
             "SELECT w.plyrid, p.ncknm, w.best, w.best_at FROM week_scores w JOIN players p ON p.plyrid = w.plyrid " +
             "WHERE w.week = @w AND " + NotHidden + " ORDER BY w.best DESC, w.best_at ASC, w.plyrid ASC LIMIT @n",
@@ -90,6 +102,7 @@ public sealed class RankingService(Database db, GameClock clock, ServerSettings 
     public async Task<RankRow?> OwnAsync(long week, long playerId, CancellationToken ct)
     {
         if (week != clock.CurrentWeek && week != LastWeek) return await StoredOwnAsync(week, playerId, ct);
+        if (index.Enabled) return await IndexedOwnAsync(week, playerId, ct);
         var board = await BoardAsync(week, ct);
         await SyncAsync(week, board, ct);
         var row = await db.ReadAsync(s => s.FirstAsync(
@@ -99,6 +112,47 @@ public sealed class RankingService(Database db, GameClock clock, ServerSettings 
         board.Apply(playerId, row.Best);
         if (board.IsHidden(playerId)) return null;
         return new RankRow(board.PlaceOf(row.Best), playerId, row.Name, row.Best, row.At);
+    }
+
+    private async Task<RankRow?> IndexedOwnAsync(long week, long playerId, CancellationToken ct)
+    {
+        var row = await db.ReadAsync(s => s.FirstAsync(
+            "SELECT w.best, w.best_at, p.ncknm FROM week_scores w JOIN players p ON p.plyrid = w.plyrid WHERE w.week = @w AND w.plyrid = @p",
+            r => new { Best = r.L(0), At = r.L(1), Name = r.S(2) }, ("w", week), ("p", playerId)), ct);
+        if (row is null) return null;
+        var higher = await index.HigherCountAsync(week, playerId, row.Best, row.At)
+            // The week's set is being rebuilt: count in the database meanwhile (slower, same answer).
+            ?? await db.ReadAsync(s => s.LongAsync("SELECT COUNT(*) FROM week_scores WHERE week = @w AND best > @b",
+                ("w", week), ("b", row.Best)), ct) ?? 0;
+        return new RankRow(higher + 1, playerId, row.Name, row.Best, row.At);
+    }
+
+    /// <summary>The top list from the week's sorted set, names and times from the database; null while the set is rebuilt.</summary>
+    private async Task<List<RankRow>?> IndexedTopAsync(long week, int count, CancellationToken ct)
+    {
+        var entries = await index.TopAsync(week, count);
+        if (entries is null) return null;
+        if (entries.Count == 0) return [];
+        var args = new (string, object?)[entries.Count + 1];
+        args[0] = ("w", week);
+        for (var i = 0; i < entries.Count; i++) args[i + 1] = ("p" + i, entries[i].PlayerId);
+        var names = string.Join(", ", Enumerable.Range(0, entries.Count).Select(i => "@p" + i));
+        var stored = (await db.ReadAsync(s => s.QueryAsync(
+            "SELECT w.plyrid, p.ncknm, w.best_at FROM week_scores w JOIN players p ON p.plyrid = w.plyrid " +
+            $"WHERE w.week = @w AND w.plyrid IN ({names})",
+            r => (Id: r.L(0), Name: r.S(1), At: r.L(2)), args), ct)).ToDictionary(x => x.Id);
+        // The set orders by score and second; the stored times settle ties within one second as SQL would.
+        var ordered = entries.Where(e => stored.ContainsKey(e.PlayerId))
+            .Select(e => (e.PlayerId, e.Best, stored[e.PlayerId].Name, stored[e.PlayerId].At))
+            .OrderByDescending(e => e.Best).ThenBy(e => e.At).ThenBy(e => e.PlayerId)
+            .Take(count).ToList();
+        var list = new List<RankRow>(ordered.Count);
+        for (var i = 0; i < ordered.Count; i++)
+        {
+            var place = i > 0 && ordered[i].Best == ordered[i - 1].Best ? list[i - 1].Place : i + 1;
+            list.Add(new RankRow(place, ordered[i].PlayerId, ordered[i].Name, ordered[i].Best, ordered[i].At));
+        }
+        return list;
     }
 
     private async Task<RankRow?> StoredOwnAsync(long week, long playerId, CancellationToken ct)

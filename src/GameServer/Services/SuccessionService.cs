@@ -42,6 +42,7 @@ public sealed class SuccessionService(Database db, GameClock clock, ServerSettin
     /// </summary>
     public async Task<bool> TakeOverAsync(string playerIdText, string key, string deviceId, string address, CancellationToken ct)
     {
+        List<string> revoked = [];
         var (ok, compared) = await db.WriteAsync(async s =>
         {
             var now = clock.NowMs;
@@ -65,10 +66,11 @@ public sealed class SuccessionService(Database db, GameClock clock, ServerSettin
             // A device belongs to one account: the new device's own account, if any, lets it go.
             await s.ExecAsync("UPDATE players SET device_id = NULL WHERE device_id = @d AND plyrid <> @p", ("d", deviceId), ("p", playerId));
             await s.ExecAsync("UPDATE players SET device_id = @d WHERE plyrid = @p", ("d", deviceId), ("p", playerId));
-            await tokens.RevokeAllAsync(s, playerId);
+            revoked = await tokens.RevokeAllAsync(s, playerId);
             await DeviceHistory.RecordAsync(s, playerId, deviceId, DeviceHistory.Succession, now);
             return (true, true);
         }, ct);
+        if (ok) await tokens.ForgetAsync(revoked);
         // Counted after the commit: a transaction that ran again must not count twice.
         if (compared) Interlocked.Increment(ref _keysChecked);
         // Old counters go now and then, in their own transaction so no attempt waits on the clean-up.

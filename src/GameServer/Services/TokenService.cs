@@ -1,8 +1,10 @@
 using System.Collections.Concurrent;
+using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using GameServer.Infrastructure;
 using GameServer.Storage;
+using StackExchange.Redis;
 
 namespace GameServer.Services;
 
@@ -11,10 +13,15 @@ public sealed record Caller(long PlayerId, string TokenHash);
 
 /// <summary>
 /// Access tokens: random, URL-safe, kept only as a SHA-256 hash bound to one player. Verified tokens are
-/// trusted for a few seconds without asking the database again.
+/// trusted for a few seconds without asking the database again: in this process, or with Redis in a cache
+/// that every instance shares, so that a revoked token is refused everywhere at once.
 /// </summary>
-public sealed class TokenService(Database db, GameClock clock, ServerSettings settings)
+public sealed class TokenService(Database db, GameClock clock, ServerSettings settings, RedisStore redis)
 {
+    // A player's tokens are cached only while no revocation of that player is under way.
+    private static readonly LuaScript CacheScript = LuaScript.Prepare(
+        "if redis.call('EXISTS', @revoked) == 0 then redis.call('SET', @token, @value, 'PX', @ms) end return 0");
+
     private readonly ConcurrentDictionary<string, (long Player, long ExpiresAt, long TrustUntil)> _cache = new();
 
     public static string Hash(string token) =>
@@ -46,6 +53,7 @@ public sealed class TokenService(Database db, GameClock clock, ServerSettings se
         if (token.Length is 0 or > 200) return null;
         var hash = Hash(token);
         var now = clock.NowMs;
+        if (redis.Enabled) return await ValidateSharedAsync(hash, now, ct);
         if (_cache.TryGetValue(hash, out var hit) && hit.TrustUntil > now && hit.ExpiresAt > now)
             return new Caller(hit.Player, hash);
 
@@ -66,12 +74,53 @@ public sealed class TokenService(Database db, GameClock clock, ServerSettings se
         return new Caller(row[0], hash);
     }
 
-    /// <summary>Ends every token of a player (the account moved to another device).</summary>
-    public async Task RevokeAllAsync(DbSession s, long playerId)
+    private async Task<Caller?> ValidateSharedAsync(string hash, long now, CancellationToken ct)
     {
-        await s.ExecAsync("DELETE FROM access_tokens WHERE plyrid = @p", ("p", playerId));
+        var cached = await redis.Db.StringGetAsync(TokenKey(hash));
+        if (cached.HasValue && cached.ToString().Split(':') is [var p, var e]
+            && long.TryParse(p, CultureInfo.InvariantCulture, out var player) && long.TryParse(e, CultureInfo.InvariantCulture, out var expires)
+            && expires > now)
+            return new Caller(player, hash);
+        var row = await db.ReadAsync(s => s.FirstAsync(
+            "SELECT plyrid, expires_at FROM access_tokens WHERE token_hash = @h",
+            r => new long[] { r.L(0), r.L(1) }, ("h", hash)), ct);
+        if (row is null || row[1] <= now) return null;
+        var trustMs = Math.Min(settings.Auth.TokenCacheSeconds * 1000L, row[1] - now);
+        if (trustMs > 0)
+            await redis.Db.ScriptEvaluateAsync(CacheScript, new
+            {
+                revoked = RevokedKey(row[0]),
+                token = TokenKey(hash),
+                value = string.Create(CultureInfo.InvariantCulture, $"{row[0]}:{row[1]}"),
+                ms = trustMs,
+            });
+        return new Caller(row[0], hash);
+    }
+
+    private static RedisKey TokenKey(string hash) => "token:" + hash;
+
+    private static RedisKey RevokedKey(long playerId) => "revoking:" + playerId.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// Ends every token of a player (the account moved to another device) inside the caller's transaction;
+    /// answers the ended tokens' hashes for <see cref="ForgetAsync"/> once the transaction is committed.
+    /// </summary>
+    public async Task<List<string>> RevokeAllAsync(DbSession s, long playerId)
+    {
+        if (redis.Enabled)
+            // Before the rows go: from now on no instance caches this player's tokens again.
+            await redis.Db.StringSetAsync(RevokedKey(playerId), "1", TimeSpan.FromSeconds(Math.Max(5, settings.Auth.TokenCacheSeconds + 5)));
+        var hashes = await s.QueryAsync("DELETE FROM access_tokens WHERE plyrid = @p RETURNING token_hash", r => r.S(0), ("p", playerId));
         foreach (var (k, v) in _cache)
             if (v.Player == playerId) _cache.TryRemove(k, out _);
+        return hashes;
+    }
+
+    /// <summary>After the revocation is committed: drops the ended tokens from the shared cache.</summary>
+    public async Task ForgetAsync(IReadOnlyCollection<string> hashes)
+    {
+        if (!redis.Enabled || hashes.Count == 0) return;
+        await redis.Db.KeyDeleteAsync(hashes.Select(TokenKey).ToArray());
     }
 
     public static bool SameSecret(string given, string expected)

@@ -8,11 +8,14 @@ public sealed class PostgresDatabase : Database
 {
     private readonly NpgsqlDataSource _source;
 
-    public PostgresDatabase(string connectionString, string schema)
+    public PostgresDatabase(string connectionString, string schema, int maxPoolSize = 20)
     {
         if (string.IsNullOrWhiteSpace(connectionString))
             throw new InvalidOperationException("Storage:Postgres:ConnectionString is not set.");
         var csb = new NpgsqlConnectionStringBuilder(connectionString);
+        if (maxPoolSize < 1) throw new InvalidOperationException("Storage:Postgres:MaxPoolSize must be at least 1.");
+        csb.MaxPoolSize = maxPoolSize;
+        if (csb.MinPoolSize > maxPoolSize) csb.MinPoolSize = maxPoolSize;
         if (!string.IsNullOrWhiteSpace(schema))
         {
             if (!IsPlainIdentifier(schema))
