@@ -1,10 +1,10 @@
 #!/usr/bin/env bash
 # Installs what a fresh machine lacks for playing and testing: a Japanese font, a virtual display and
-# sound server for the window tests, PostgreSQL for the server tests, Chromium and its driver for the console tests.
-# Safe to run again.
+# sound server for the window tests, PostgreSQL and Redis for the server tests, Chromium and its driver for
+# the console tests. Safe to run again.
 set -euo pipefail
 
-want=(fonts-noto-cjk fonts-ipaexfont-gothic chromium chromium-driver xvfb xauth xdotool openbox pulseaudio pulseaudio-utils postgresql imagemagick libgl1 libglx-mesa0 libx11-6 libxrandr2 libxinerama1 libxcursor1 libxi6)
+want=(fonts-noto-cjk fonts-ipaexfont-gothic chromium chromium-driver xvfb xauth xdotool openbox pulseaudio pulseaudio-utils postgresql redis-server imagemagick libgl1 libglx-mesa0 libx11-6 libxrandr2 libxinerama1 libxcursor1 libxi6)
 if [ "${1:-}" = "--play" ]; then
   want=(fonts-noto-cjk fonts-ipaexfont-gothic libgl1 libglx-mesa0 libx11-6 libxrandr2 libxinerama1 libxcursor1 libxi6)
 fi

@@ -18,6 +18,10 @@ free_port() {
   return 1
 }
 cleanup() {
+  if [ -n "${own_redis_dir:-}" ]; then
+    [ -f "$own_redis_dir/redis.pid" ] && kill "$(cat "$own_redis_dir/redis.pid")" 2>/dev/null || true
+    rm -rf "$own_redis_dir"
+  fi
   if [ -n "${own_pg_root:-}" ]; then
     PGROOT="$own_pg_root" bash scripts/start-postgres.sh stop || true
     rm -rf "$own_pg_root"
@@ -29,6 +33,20 @@ if [ -z "${POTATO_TEST_PG:-}" ] && [ -f scripts/start-postgres.sh ] && [ "$(id -
   if pg=$(PGROOT="$own_pg_root" PGPORT=$(free_port) bash scripts/start-postgres.sh | tail -n 1) && [ -n "$pg" ]; then
     export POTATO_TEST_PG="$pg"
     echo "test: PostgreSQL at ${pg%%Password=*}"
+  fi
+fi
+
+# A private Redis on a free loopback port, likewise (no persistence; the scaled-out server tests need it).
+if [ -z "${POTATO_TEST_REDIS:-}" ] && command -v redis-server >/dev/null 2>&1; then
+  own_redis_dir=$(mktemp -d /tmp/potato-redis-XXXXXX)
+  rport=$(free_port)
+  if redis-server --bind 127.0.0.1 --port "$rport" --save '' --appendonly no --dir "$own_redis_dir" \
+      --daemonize yes --pidfile "$own_redis_dir/redis.pid" --logfile "$own_redis_dir/redis.log"; then
+    for _ in $(seq 1 50); do
+      redis-cli -h 127.0.0.1 -p "$rport" ping 2>/dev/null | grep -q PONG && { export POTATO_TEST_REDIS="127.0.0.1:$rport"; break; }
+      sleep 0.1
+    done
+    [ -n "${POTATO_TEST_REDIS:-}" ] && echo "test: Redis at $POTATO_TEST_REDIS" || echo "test: Redis did not start" >&2
   fi
 fi
 

@@ -92,7 +92,7 @@ public static class ServerApp
         services.AddHostedService<RequestSummary>();
         services.AddSingleton<TokenRequestLimiter>();
         services.AddSingleton<AdminKeyThrottle>();
-        CredentialRateLimit.AddTo(services, settings.RateLimit);
+        CredentialRateLimit.AddTo(services, settings.RateLimit, settings.Redis.Enabled);
         var forwarded = ForwardedAddresses.Options(settings.Network);
         services.AddOpenApi();
         // The API document is built once and then served from memory: a build per request, held while a

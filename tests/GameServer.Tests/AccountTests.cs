@@ -266,3 +266,4 @@ public abstract class AccountTests<TF>(TF fixture) : ServerTests<TF>(fixture) wh
 
 public sealed class AccountTestsSqlite(SqliteFixture f) : AccountTests<SqliteFixture>(f);
 public sealed class AccountTestsPostgres(PostgresFixture f) : AccountTests<PostgresFixture>(f);
+public sealed class AccountTestsRedis(RedisFixture f) : AccountTests<RedisFixture>(f);

@@ -99,3 +99,4 @@ public abstract class LoginTicketTests<TF>(TF fixture) : ServerTests<TF>(fixture
 
 public sealed class LoginTicketTestsSqlite(SqliteFixture f) : LoginTicketTests<SqliteFixture>(f);
 public sealed class LoginTicketTestsPostgres(PostgresFixture f) : LoginTicketTests<PostgresFixture>(f);
+public sealed class LoginTicketTestsRedis(RedisFixture f) : LoginTicketTests<RedisFixture>(f);

@@ -92,3 +92,4 @@ public abstract class PastWeekPlaceTests<TF>(TF fixture) : ServerTests<TF>(fixtu
 
 public sealed class PastWeekPlaceTestsSqlite(SqliteFixture f) : PastWeekPlaceTests<SqliteFixture>(f);
 public sealed class PastWeekPlaceTestsPostgres(PostgresFixture f) : PastWeekPlaceTests<PostgresFixture>(f);
+public sealed class PastWeekPlaceTestsRedis(RedisFixture f) : PastWeekPlaceTests<RedisFixture>(f);

@@ -125,3 +125,4 @@ public abstract class RankingTests<TF>(TF fixture) : ServerTests<TF>(fixture) wh
 
 public sealed class RankingTestsSqlite(SqliteFixture f) : RankingTests<SqliteFixture>(f);
 public sealed class RankingTestsPostgres(PostgresFixture f) : RankingTests<PostgresFixture>(f);
+public sealed class RankingTestsRedis(RedisFixture f) : RankingTests<RedisFixture>(f);

@@ -176,3 +176,4 @@ public sealed class HostTests
         Directory.Delete(dir, true);
     }
 }
+public sealed class SiteAndAdminTestsRedis(RedisFixture f) : SiteAndAdminTests<RedisFixture>(f);

@@ -212,3 +212,4 @@ public abstract class SuccessionTests<TF>(TF fixture) : ServerTests<TF>(fixture)
 
 public sealed class SuccessionTestsSqlite(SqliteFixture f) : SuccessionTests<SqliteFixture>(f);
 public sealed class SuccessionTestsPostgres(PostgresFixture f) : SuccessionTests<PostgresFixture>(f);
+public sealed class SuccessionTestsRedis(RedisFixture f) : SuccessionTests<RedisFixture>(f);

@@ -1,18 +1,20 @@
 using System.Globalization;
 using System.Threading.RateLimiting;
+using GameServer.Storage;
 using Microsoft.AspNetCore.RateLimiting;
 
 namespace GameServer.Infrastructure;
 
 /// <summary>
 /// The built-in rate limiter on the four paths that take the shipped credentials: a token bucket per
-/// caller address, answered with 429 and Retry-After when empty.
+/// caller address, answered with 429 and Retry-After when empty. With Redis the buckets are shared by
+/// every instance (<see cref="RedisRateLimiter"/>).
 /// </summary>
 public static class CredentialRateLimit
 {
     public const string Policy = "credentials";
 
-    public static void AddTo(IServiceCollection services, RateLimitSettings s)
+    public static void AddTo(IServiceCollection services, RateLimitSettings s, bool shared)
     {
         var burst = Math.Max(1, s.CredentialBurst);
         var period = TimeSpan.FromSeconds(60.0 / Math.Max(1, s.CredentialPerMinute));
@@ -25,6 +27,12 @@ public static class CredentialRateLimit
                 SetRetryAfter(ctx.HttpContext, wait);
                 return ValueTask.CompletedTask;
             };
+            if (shared)
+            {
+                o.AddPolicy(Policy, http => RateLimitPartition.Get(ClientAddress.Of(http), address =>
+                    new RedisRateLimiter(http.RequestServices.GetRequiredService<RedisStore>(), "credentials:" + address, burst, period)));
+                return;
+            }
             o.AddPolicy(Policy, http => RateLimitPartition.GetTokenBucketLimiter(ClientAddress.Of(http), _ => new TokenBucketRateLimiterOptions
             {
                 TokenLimit = burst,

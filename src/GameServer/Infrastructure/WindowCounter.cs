@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using GameServer.Storage;
 
 namespace GameServer.Infrastructure;
 
@@ -7,7 +8,7 @@ namespace GameServer.Infrastructure;
 /// it is let through, so concurrent attempts never get past the limit together. Memory stays bounded: past
 /// windows are dropped, and when too many keys are tracked new keys share one window.
 /// </summary>
-public sealed class WindowCounter(TimeProvider time, int limit, TimeSpan window)
+public sealed class WindowCounter(TimeProvider time, int limit, TimeSpan window) : IHitCounter
 {
     private const int MaxTracked = 100_000;
     private const string Overflow = "\u0000overflow";
@@ -36,6 +37,10 @@ public sealed class WindowCounter(TimeProvider time, int limit, TimeSpan window)
         if (!_windows.TryGetValue(key, out var w)) return;
         lock (w) w.Hits = Math.Max(0, w.Hits - 1);
     }
+
+    /// <summary>A shared counter when Redis is configured, else one in this process.</summary>
+    public static IHitCounter Create(RedisStore redis, TimeProvider time, string name, int limit, TimeSpan window) =>
+        redis.Enabled ? new RedisWindowCounter(redis, name, limit, window) : new WindowCounter(time, limit, window);
 
     private bool Hit(string key, bool count, out TimeSpan retryAfter)
     {

@@ -1,5 +1,6 @@
 using System.Net;
 using GameServer.Infrastructure;
+using GameServer.Storage;
 
 namespace GameServer.Services;
 
@@ -9,9 +10,9 @@ namespace GameServer.Services;
 /// than one sent in turn; a right key gives its attempt back. Once an address is over its limit even the
 /// right key waits until the window has passed.
 /// </summary>
-public sealed class AdminKeyThrottle(ServerSettings settings, TimeProvider time)
+public sealed class AdminKeyThrottle(ServerSettings settings, TimeProvider time, RedisStore redis)
 {
-    private readonly WindowCounter _attempts = new(time, settings.Admin.MaxFailures, TimeSpan.FromMinutes(Math.Max(1, settings.Admin.FailureWindowMinutes)));
+    private readonly IHitCounter _attempts = WindowCounter.Create(redis, time, "admin", settings.Admin.MaxFailures, TimeSpan.FromMinutes(Math.Max(1, settings.Admin.FailureWindowMinutes)));
 
     /// <summary>Counts an attempt from the address; false (with the wait) when the address has used up its tries.</summary>
     public bool TryBegin(string address, out TimeSpan retryAfter) => _attempts.TryHit(Key(address), out retryAfter);

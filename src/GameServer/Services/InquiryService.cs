@@ -9,10 +9,23 @@ namespace GameServer.Services;
 
 public sealed record Inquiry(long Id, long PlayerId, string Address, string Subject, string Message, long CreatedAt, bool Mailed);
 
-/// <summary>Inquiries from the in-game form: stored in an inbox, and forwarded by mail when SMTP is set.</summary>
+/// <summary>
+/// Inquiries from the in-game form: stored in an inbox, and forwarded by mail when SMTP is set. The inbox is
+/// the outbox too: an instance claims one unsent inquiry at a time with a lease (rows locked by another
+/// instance are skipped), mails it and marks it sent, so each mail goes out once whichever instance does
+/// it, and one whose instance died is taken up again when its lease has run out.
+/// </summary>
 public sealed class InquiryService(Database db, GameClock clock, ServerSettings settings, ILogger<InquiryService> log) : BackgroundService
 {
-    private readonly Channel<Inquiry> _outbox = Channel.CreateBounded<Inquiry>(new BoundedChannelOptions(1000) { FullMode = BoundedChannelFullMode.DropWrite });
+    private const long LeaseMs = 120_000;
+    private const int MaxAttempts = 5;
+    private static readonly TimeSpan Poll = TimeSpan.FromSeconds(30);
+
+    private readonly Channel<bool> _wake = Channel.CreateBounded<bool>(new BoundedChannelOptions(1) { FullMode = BoundedChannelFullMode.DropWrite });
+    private long _sent;
+
+    /// <summary>How many mails this instance sent.</summary>
+    internal long Sent => Interlocked.Read(ref _sent);
 
     public async Task<long> StoreAsync(long playerId, string address, string subject, string message, CancellationToken ct)
     {
@@ -20,8 +33,7 @@ public sealed class InquiryService(Database db, GameClock clock, ServerSettings 
         var id = await db.WriteAsync(async s => await s.LongAsync(
             "INSERT INTO inquiries (plyrid, mad, typ, dtlcts, created_at) VALUES (@p, @a, @t, @m, @now) RETURNING id",
             ("p", playerId), ("a", address), ("t", subject), ("m", message), ("now", now)) ?? 0, ct);
-        if (settings.Smtp.Enabled)
-            _outbox.Writer.TryWrite(new Inquiry(id, playerId, address, subject, message, now, false));
+        if (settings.Smtp.Enabled) _wake.Writer.TryWrite(true);
         return id;
     }
 
@@ -32,42 +44,57 @@ public sealed class InquiryService(Database db, GameClock clock, ServerSettings 
 
     protected override async Task ExecuteAsync(CancellationToken stoppingToken)
     {
+        if (!settings.Smtp.Enabled) return;
         try
         {
-            if (settings.Smtp.Enabled)
-                await RequeueAsync(stoppingToken);
-
-            await foreach (var inquiry in _outbox.Reader.ReadAllAsync(stoppingToken))
+            while (!stoppingToken.IsCancellationRequested)
             {
+                // Inquiries stored but not mailed (here, by another instance, or before the last stop) go out now.
+                while (await ClaimAsync(stoppingToken) is { } inquiry)
+                {
+                    try
+                    {
+                        await MailAsync(inquiry, stoppingToken);
+                        await db.WriteAsync(s => s.ExecAsync("UPDATE inquiries SET mailed = 1 WHERE id = @i", ("i", inquiry.Id)), stoppingToken);
+                        Interlocked.Increment(ref _sent);
+                    }
+                    catch (Exception e) when (e is not OperationCanceledException)
+                    {
+                        // The inquiry stays in the inbox; another try follows when the lease has run out.
+                        log.LogWarning("Inquiry {Id} could not be mailed: {Error}", inquiry.Id, e.GetType().Name);
+                    }
+                }
+                using var poll = CancellationTokenSource.CreateLinkedTokenSource(stoppingToken);
+                poll.CancelAfter(Poll);
                 try
                 {
-                    await MailAsync(inquiry, stoppingToken);
-                    await db.WriteAsync(s => s.ExecAsync("UPDATE inquiries SET mailed = 1 WHERE id = @i", ("i", inquiry.Id)), stoppingToken);
+                    await _wake.Reader.ReadAsync(poll.Token);
                 }
-                catch (Exception e) when (e is not OperationCanceledException)
-                {
-                    // The inquiry stays in the inbox; the admin route still lists it.
-                    log.LogWarning("Inquiry {Id} could not be mailed: {Error}", inquiry.Id, e.GetType().Name);
-                }
+                catch (OperationCanceledException) when (!stoppingToken.IsCancellationRequested) { }
             }
         }
         catch (OperationCanceledException) { }
     }
 
-    /// <summary>Inquiries stored but not mailed before the last stop go out now.</summary>
-    private async Task RequeueAsync(CancellationToken ct)
+    /// <summary>Takes the oldest unsent inquiry that nobody holds, under a lease; null when there is none.</summary>
+    private async Task<Inquiry?> ClaimAsync(CancellationToken ct)
     {
         try
         {
-            var pending = await db.ReadAsync(s => s.QueryAsync(
-                "SELECT id, plyrid, mad, typ, dtlcts, created_at FROM inquiries WHERE mailed = 0 AND created_at > @since ORDER BY id LIMIT 100",
+            var now = clock.NowMs;
+            var skipLocked = db.Dialect == Dialect.Postgres ? " FOR UPDATE SKIP LOCKED" : "";
+            return await db.WriteAsync(s => s.FirstAsync(
+                "UPDATE inquiries SET claimed_until = @until, mail_attempts = mail_attempts + 1 WHERE id = " +
+                "(SELECT id FROM inquiries WHERE mailed = 0 AND claimed_until < @now AND mail_attempts < @max AND created_at > @since " +
+                $"ORDER BY id LIMIT 1{skipLocked}) " +
+                "RETURNING id, plyrid, mad, typ, dtlcts, created_at",
                 r => new Inquiry(r.L(0), r.L(1), r.S(2), r.S(3), r.S(4), r.L(5), false),
-                ("since", clock.NowMs - 7 * 86_400_000L)), ct);
-            foreach (var q in pending) _outbox.Writer.TryWrite(q);
+                ("until", now + LeaseMs), ("now", now), ("max", (long)MaxAttempts), ("since", now - 7 * 86_400_000L)), ct);
         }
         catch (Exception e) when (e is not OperationCanceledException)
         {
             log.LogWarning("Unmailed inquiries could not be read: {Error}", e.GetType().Name);
+            return null;
         }
     }
 
@@ -83,7 +110,7 @@ public sealed class InquiryService(Database db, GameClock clock, ServerSettings 
         {
             Text = $"プレイヤーID: {q.PlayerId}\nメールアドレス: {q.Address}\n件名: {q.Subject}\n日時: {clock.Stamp(q.CreatedAt)}\n\n{q.Message}\n",
         };
-        using var client = new SmtpClient();
+        using var client = new SmtpClient { Timeout = 30_000 };
         await client.ConnectAsync(smtp.Host, smtp.Port, smtp.UseTls ? SecureSocketOptions.StartTlsWhenAvailable : SecureSocketOptions.None, ct);
         if (smtp.User.Length > 0) await client.AuthenticateAsync(smtp.User, smtp.Password, ct);
         await client.SendAsync(mail, ct);

@@ -47,8 +47,10 @@ public sealed class RankingService(Database db, GameClock clock, ServerSettings 
     {
         if (index.Enabled)
         {
-            // Nothing is loaded here: a set that Redis lacks is rebuilt in the background, requests meanwhile use SQL.
-            index.StartBuild(clock.CurrentWeek);
+            // Nothing is loaded here. A set that Redis lacks is rebuilt in the background; start-up waits
+            // for it only a moment, and requests use SQL until it is complete.
+            var builds = Task.WhenAll(index.StartBuild(clock.CurrentWeek), index.StartBuild(LastWeek));
+            await Task.WhenAny(builds, Task.Delay(TimeSpan.FromSeconds(1), ct));
             return;
         }
         await BoardAsync(clock.CurrentWeek, ct);

@@ -24,6 +24,8 @@ public sealed class RedisRankIndex(RedisStore redis, Database db, ILogger<RedisR
     // A week's set is kept well past its end, so last week's places stay in Redis.
     private static readonly TimeSpan Keep = TimeSpan.FromDays(28);
 
+    private static readonly TimeSpan ShortWait = TimeSpan.FromMilliseconds(250);
+
     private readonly ConcurrentDictionary<long, Task> _builds = new();
 
     public bool Enabled => redis.Enabled;
@@ -83,8 +85,8 @@ public sealed class RedisRankIndex(RedisStore redis, Database db, ILogger<RedisR
             above = Above(best),
         }))!;
         if ((long)reply[0] == 1) return (long)reply[1];
-        StartBuild(week);
-        return null;
+        if (!await BuiltSoonAsync(week)) return null;
+        return (long)await redis.Db.SortedSetLengthAsync(SetKey(week), Above(best), double.PositiveInfinity);
     }
 
     /// <summary>
@@ -96,13 +98,12 @@ public sealed class RedisRankIndex(RedisStore redis, Database db, ILogger<RedisR
     {
         var ready = redis.Db.KeyExistsAsync(ReadyKey(week));
         var first = redis.Db.SortedSetRangeByScoreWithScoresAsync(SetKey(week), order: Order.Descending, take: count + 1);
+        var entries = (await first).ToList();
         if (!await ready)
         {
-            await first;
-            StartBuild(week);
-            return null;
+            if (!await BuiltSoonAsync(week)) return null;
+            entries = (await redis.Db.SortedSetRangeByScoreWithScoresAsync(SetKey(week), order: Order.Descending, take: count + 1)).ToList();
         }
-        var entries = (await first).ToList();
         if (entries.Count > count && entries[count].Score == entries[count - 1].Score)
         {
             // The cut falls inside a group of equal packed values: take the whole group.
@@ -114,14 +115,19 @@ public sealed class RedisRankIndex(RedisStore redis, Database db, ILogger<RedisR
     }
 
     /// <summary>Starts a rebuild of the week's set from the database unless one runs here already.</summary>
-    public void StartBuild(long week)
+    public Task StartBuild(long week)
     {
         var task = _builds.GetOrAdd(week, w => Task.Run(() => BuildAsync(w)));
         if (task.IsCompleted) _builds.TryRemove(new KeyValuePair<long, Task>(week, task));
+        return task;
     }
 
-    /// <summary>Waits for a rebuild of the week started here (tests, start-up tools).</summary>
-    internal Task BuildingAsync(long week) => _builds.TryGetValue(week, out var t) ? t : Task.CompletedTask;
+    /// <summary>Starts the week's rebuild and waits a moment for it: a small week is ready at once, a large one is not waited for.</summary>
+    private async Task<bool> BuiltSoonAsync(long week)
+    {
+        await Task.WhenAny(StartBuild(week), Task.Delay(ShortWait));
+        return await redis.Db.KeyExistsAsync(ReadyKey(week));
+    }
 
     private async Task BuildAsync(long week)
     {
@@ -174,7 +180,6 @@ public sealed class RedisRankIndex(RedisStore redis, Database db, ILogger<RedisR
                     [BuildKey(week)], [lease]);
             }
             catch (RedisException) { }
-            _builds.TryRemove(week, out _);
         }
     }
 }

@@ -1,21 +1,23 @@
 using System.Collections.Concurrent;
 using System.Globalization;
 using GameServer.Infrastructure;
+using GameServer.Storage;
+using StackExchange.Redis;
 
 namespace GameServer.Services;
 
 /// <summary>
 /// Limits failed token requests per player id among those that come without the login ticket's secret.
 /// When a player id's budget is used up, such requests are refused before the database is asked, except
-/// from the address this instance just opened the player's ticket for: a stranger polling a player id can
+/// from the address the player's ticket was just opened for (with Redis, by any instance): a stranger polling a player id can
 /// neither get its token (the ticket is bound to the owner) nor hold up the owner's login. Our own client
 /// returns the secret and is never counted.
 /// </summary>
-public sealed class TokenRequestLimiter(ServerSettings settings, TimeProvider time)
+public sealed class TokenRequestLimiter(ServerSettings settings, TimeProvider time, RedisStore redis)
 {
     private const int MaxRemembered = 100_000;
 
-    private readonly WindowCounter _misses = new(time, settings.Auth.UnboundTokenRequestsPerPlayerPerMinute, TimeSpan.FromMinutes(1));
+    private readonly IHitCounter _misses = WindowCounter.Create(redis, time, "token-miss", settings.Auth.UnboundTokenRequestsPerPlayerPerMinute, TimeSpan.FromMinutes(1));
     private readonly ConcurrentDictionary<long, (string Address, long Until)> _tickets = new();
 
     private long NowMs => time.GetUtcNow().ToUnixTimeMilliseconds();
@@ -25,6 +27,12 @@ public sealed class TokenRequestLimiter(ServerSettings settings, TimeProvider ti
     /// <summary>check_account opened a ticket for the player and this address.</summary>
     public void TicketOpened(long playerId, string address, long untilMs)
     {
+        if (redis.Enabled)
+        {
+            var ms = untilMs - NowMs;
+            if (ms > 0) redis.Db.StringSet(TicketKey(playerId), address, TimeSpan.FromMilliseconds(ms));
+            return;
+        }
         if (_tickets.Count >= MaxRemembered)
         {
             var now = NowMs;
@@ -39,7 +47,8 @@ public sealed class TokenRequestLimiter(ServerSettings settings, TimeProvider ti
     public void Check(long playerId, string address, HttpContext http)
     {
         if (_misses.HasRoom(Key(playerId), out var wait)) return;
-        if (_tickets.TryGetValue(playerId, out var t) && t.Address == address && t.Until >= NowMs) return;
+        if (redis.Enabled ? redis.Db.StringGet(TicketKey(playerId)) == address
+                : _tickets.TryGetValue(playerId, out var t) && t.Address == address && t.Until >= NowMs) return;
         CredentialRateLimit.SetRetryAfter(http, wait);
         throw ApiException.TooManyRequests("Too many token requests for this player; try again later.");
     }
@@ -48,5 +57,11 @@ public sealed class TokenRequestLimiter(ServerSettings settings, TimeProvider ti
     public void Missed(long playerId) => _misses.TryHit(Key(playerId), out _);
 
     /// <summary>The ticket was used.</summary>
-    public void TicketUsed(long playerId) => _tickets.TryRemove(playerId, out _);
+    public void TicketUsed(long playerId)
+    {
+        if (redis.Enabled) redis.Db.KeyDelete(TicketKey(playerId), CommandFlags.FireAndForget);
+        else _tickets.TryRemove(playerId, out _);
+    }
+
+    private static RedisKey TicketKey(long playerId) => "ticket:" + Key(playerId);
 }

@@ -163,6 +163,11 @@ public static class Schema
         ALTER TABLE inquiries ADD COLUMN read_at BIGINT NULL;
         ALTER TABLE inquiries ADD COLUMN handled_at BIGINT NULL
         """,
+        """
+        ALTER TABLE inquiries ADD COLUMN claimed_until BIGINT NOT NULL DEFAULT 0;
+        ALTER TABLE inquiries ADD COLUMN mail_attempts BIGINT NOT NULL DEFAULT 0;
+        CREATE INDEX ix_inquiries_unmailed ON inquiries (id) WHERE mailed = 0;
+        """,
     ];
 
     public static int LatestVersion => Migrations.Length;

@@ -13,10 +13,19 @@ public static class PostgresGate
 
     public static bool InCi => string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
 
-    public static string? SkipReason(ITypeInfo testClass) =>
-        testClass.Name.EndsWith("Postgres", StringComparison.Ordinal) && ConnectionString is null && !InCi
-            ? "POTATO_TEST_PG is not set, so the PostgreSQL cases are skipped (scripts/start-postgres.sh prints a connection string to export)."
-            : null;
+    /// <summary>Address of a Redis for the cases of classes named *Redis (which also need PostgreSQL).</summary>
+    public static string? RedisConfiguration => Environment.GetEnvironmentVariable("POTATO_TEST_REDIS") is { Length: > 0 } s ? s : null;
+
+    public static string? SkipReason(ITypeInfo testClass)
+    {
+        if (InCi) return null;
+        var redis = testClass.Name.EndsWith("Redis", StringComparison.Ordinal);
+        if ((redis || testClass.Name.EndsWith("Postgres", StringComparison.Ordinal)) && ConnectionString is null)
+            return "POTATO_TEST_PG is not set, so the PostgreSQL cases are skipped (scripts/start-postgres.sh prints a connection string to export).";
+        if (redis && RedisConfiguration is null)
+            return "POTATO_TEST_REDIS is not set, so the Redis cases are skipped (scripts/test.sh starts a private redis-server and sets it).";
+        return null;
+    }
 }
 
 /// <summary>A fact that runs on each storage provider the test class stands for.</summary>

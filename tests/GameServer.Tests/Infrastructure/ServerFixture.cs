@@ -68,7 +68,9 @@ public sealed class PostgresFixture : ServerFixture
 {
     private readonly string _schema = "t_" + Guid.NewGuid().ToString("N")[..16];
 
-    protected override Task<Dictionary<string, string?>?> StorageAsync()
+    protected override Task<Dictionary<string, string?>?> StorageAsync() => StorageForAsync();
+
+    internal Task<Dictionary<string, string?>?> StorageForAsync()
     {
         var cs = PostgresGate.ConnectionString;
         if (cs is null)
@@ -84,7 +86,9 @@ public sealed class PostgresFixture : ServerFixture
         });
     }
 
-    protected override async Task CleanUpAsync()
+    protected override Task CleanUpAsync() => CleanUpForAsync();
+
+    internal async Task CleanUpForAsync()
     {
         if (PostgresGate.ConnectionString is not { } cs) return;
         await using var conn = new NpgsqlConnection(cs);
@@ -92,5 +96,43 @@ public sealed class PostgresFixture : ServerFixture
         await using var cmd = conn.CreateCommand();
         cmd.CommandText = $"DROP SCHEMA IF EXISTS \"{_schema}\" CASCADE";
         await cmd.ExecuteNonQueryAsync();
+    }
+}
+
+/// <summary>The scaled-out deployment: PostgreSQL as the store, Redis for ranks and shared state, a key prefix of its own.</summary>
+public sealed class RedisFixture : ServerFixture
+{
+    private readonly PostgresFixture _pg = new();
+    public readonly string Prefix = "test-" + Guid.NewGuid().ToString("N")[..12] + ":";
+
+    protected override async Task<Dictionary<string, string?>?> StorageAsync()
+    {
+        var redis = PostgresGate.RedisConfiguration;
+        if (redis is null && PostgresGate.InCi) throw new InvalidOperationException("CI=true but POTATO_TEST_REDIS is not set: the Redis suite cannot run.");
+        var storage = await _pg.StorageForAsync();
+        if (storage is null || redis is null) return null;
+        storage["Redis:Configuration"] = redis;
+        storage["Redis:KeyPrefix"] = Prefix;
+        return storage;
+    }
+
+    protected override async Task CleanUpAsync()
+    {
+        await _pg.CleanUpForAsync();
+        await RedisKeys.DeleteAsync(Prefix);
+    }
+}
+
+/// <summary>Removes a test's keys from the shared test Redis.</summary>
+public static class RedisKeys
+{
+    public static async Task DeleteAsync(string prefix)
+    {
+        if (PostgresGate.RedisConfiguration is not { } cfg) return;
+        await using var mux = await StackExchange.Redis.ConnectionMultiplexer.ConnectAsync(cfg);
+        var db = mux.GetDatabase();
+        foreach (var server in mux.GetServers())
+            foreach (var key in server.Keys(pattern: prefix + "*", pageSize: 1000))
+                await db.KeyDeleteAsync(key);
     }
 }
