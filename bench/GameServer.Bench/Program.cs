@@ -1,5 +1,7 @@
 // Rank queries at a million players in one week: the in-memory board, then the real server over HTTP.
 // Usage: dotnet run -c Release --project bench/GameServer.Bench -- [--players N] [--requests N] [--pg "<connection string>"]
+// With --redis <host:port> (and --pg) it compares instead the in-process board with the Redis rank index,
+// each served by the built server as its own process: start-up, memory, own-place reads, upd_score rate.
 using System.Diagnostics;
 using System.Globalization;
 using System.Net.Http.Headers;
@@ -14,6 +16,14 @@ using Npgsql;
 var players = Arg("--players", 1_000_000);
 var requests = Arg("--requests", 2000);
 var pg = ArgText("--pg");
+
+if (ArgText("--redis") is { } redis)
+{
+    if (pg is null) throw new ArgumentException("--redis needs --pg: the scaled-out deployment keeps its records in PostgreSQL.");
+    Console.WriteLine($"players {players:N0}, requests {requests:N0}, PostgreSQL and Redis");
+    await GameServer.Bench.ScaleOutBench.RunAsync(players, requests, pg, redis);
+    return;
+}
 
 Console.WriteLine($"players {players:N0}, requests {requests:N0}, storage {(pg is null ? "SQLite" : "PostgreSQL")}");
 BoardBench(players);
