@@ -47,10 +47,10 @@ public sealed class RankingService(Database db, GameClock clock, ServerSettings 
     {
         if (index.Enabled)
         {
-            // Nothing is loaded here. A set that Redis lacks is rebuilt in the background; start-up waits
-            // for it only a moment, and requests use SQL until it is complete.
-            var builds = Task.WhenAll(index.StartBuild(clock.CurrentWeek), index.StartBuild(LastWeek));
-            await Task.WhenAny(builds, Task.Delay(TimeSpan.FromSeconds(1), ct));
+            // Nothing is loaded here: a set that Redis lacks is rebuilt in the background, and requests
+            // use SQL until it is complete.
+            _ = index.StartBuild(clock.CurrentWeek);
+            _ = index.StartBuild(LastWeek);
             return;
         }
         await BoardAsync(clock.CurrentWeek, ct);
