@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json;
+using StackExchange.Redis;
 
 namespace GameServer.Infrastructure;
 
@@ -32,6 +33,13 @@ public sealed class RequestPipeline(RequestDelegate next, ServerMetrics metrics,
         catch (OperationCanceledException) when (http.RequestAborted.IsCancellationRequested)
         {
             // The client went away; nothing to answer.
+        }
+        catch (Exception e) when (e is RedisConnectionException or RedisTimeoutException)
+        {
+            // The shared state is out of reach: a short outage, which a load balancer or client may retry.
+            log.LogWarning("Request {Method} {Path}: Redis unavailable ({Error})", http.Request.Method, http.Request.Path.Value, e.GetType().Name);
+            if (!http.Response.HasStarted) http.Response.Headers.RetryAfter = "1";
+            await FailAsync(http, 503, "unavailable", "The server is briefly unavailable; try again.");
         }
         catch (Exception e)
         {
@@ -78,7 +86,7 @@ public sealed class RequestPipeline(RequestDelegate next, ServerMetrics metrics,
         // A throttle that refused the request has said when to come back; that survives the clearing.
         var retryAfter = http.Response.Headers.RetryAfter;
         http.Response.Clear();
-        if (status == 429 && retryAfter.Count > 0) http.Response.Headers.RetryAfter = retryAfter;
+        if (status is 429 or 503 && retryAfter.Count > 0) http.Response.Headers.RetryAfter = retryAfter;
         await JsonReply.WriteErrorAsync(http, status, code, message);
     }
 }
