@@ -178,10 +178,17 @@ public sealed class RankingService(Database db, GameClock clock, ServerSettings 
     /// <summary>Stores every place of a week in one statement; concurrent askers of one week share the work.</summary>
     private async Task PlaceWeekAsync(long week, CancellationToken ct)
     {
-        var lazy = _placing.GetOrAdd(week, w => new Lazy<Task>(() => db.WriteAsync(s => s.ExecAsync(
-            "UPDATE week_scores SET final_place = r.place FROM " +
-            "(SELECT w.plyrid, RANK() OVER (ORDER BY w.best DESC) AS place FROM week_scores w WHERE w.week = @w AND " + NotHidden + ") AS r " +
-            "WHERE week_scores.week = @w AND week_scores.plyrid = r.plyrid", ("w", w)))));
+        var lazy = _placing.GetOrAdd(week, w => new Lazy<Task>(() => db.WriteAsync(async s =>
+        {
+            // Instances share the work as well: one stores the places, the others wait and find none left to do.
+            if (db.Dialect == Dialect.Postgres) await s.ExecAsync("SELECT pg_advisory_xact_lock(1, CAST(@w AS INTEGER))", ("w", w));
+            if (await s.LongAsync("SELECT 1 FROM week_scores w WHERE w.week = @w AND w.final_place IS NULL AND " + NotHidden + " LIMIT 1", ("w", w)) is null)
+                return;
+            await s.ExecAsync(
+                "UPDATE week_scores SET final_place = r.place FROM " +
+                "(SELECT w.plyrid, RANK() OVER (ORDER BY w.best DESC) AS place FROM week_scores w WHERE w.week = @w AND " + NotHidden + ") AS r " +
+                "WHERE week_scores.week = @w AND week_scores.plyrid = r.plyrid", ("w", w));
+        })));
         try
         {
             await lazy.Value.WaitAsync(ct);
