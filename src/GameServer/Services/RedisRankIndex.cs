@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Globalization;
 using GameServer.Storage;
 using StackExchange.Redis;
@@ -26,7 +25,8 @@ public sealed class RedisRankIndex(RedisStore redis, Database db, ILogger<RedisR
 
     private static readonly TimeSpan ShortWait = TimeSpan.FromMilliseconds(250);
 
-    private readonly ConcurrentDictionary<long, Task> _builds = new();
+    // Rebuilds run here per week (only the current and the last week have sets).
+    private readonly Dictionary<long, Task> _builds = new();
 
     public bool Enabled => redis.Enabled;
 
@@ -117,9 +117,11 @@ public sealed class RedisRankIndex(RedisStore redis, Database db, ILogger<RedisR
     /// <summary>Starts a rebuild of the week's set from the database unless one runs here already.</summary>
     public Task StartBuild(long week)
     {
-        var task = _builds.GetOrAdd(week, w => Task.Run(() => BuildAsync(w)));
-        if (task.IsCompleted) _builds.TryRemove(new KeyValuePair<long, Task>(week, task));
-        return task;
+        lock (_builds)
+        {
+            if (_builds.TryGetValue(week, out var running) && !running.IsCompleted) return running;
+            return _builds[week] = Task.Run(() => BuildAsync(week));
+        }
     }
 
     /// <summary>Starts the week's rebuild and waits a moment for it: a small week is ready at once, a large one is not waited for.</summary>
