@@ -5,75 +5,7 @@ using Npgsql;
 
 namespace GameServer.Tests;
 
-/// <summary>Settings of a scaled-out deployment of its own: a fresh PostgreSQL schema and Redis key prefix.</summary>
-public sealed class ScaleOutDeployment : IAsyncDisposable
-{
-    public readonly string Schema = "t_" + Guid.NewGuid().ToString("N")[..16];
-    public readonly string Prefix = "test-" + Guid.NewGuid().ToString("N")[..12] + ":";
-
-    public static bool Available(out string? reason)
-    {
-        reason = PostgresGate.ConnectionString is null ? "POTATO_TEST_PG is not set" : PostgresGate.RedisConfiguration is null ? "POTATO_TEST_REDIS is not set" : null;
-        if (reason is not null && PostgresGate.InCi) throw new InvalidOperationException($"CI=true but {reason}: the scaled-out cases cannot run.");
-        return reason is null;
-    }
-
-    public Dictionary<string, string?> Settings(params (string Key, string Value)[] more)
-    {
-        var s = ServerFixture.BaseSettings();
-        s["Storage:Provider"] = "Postgres";
-        s["Storage:Postgres:ConnectionString"] = PostgresGate.ConnectionString;
-        s["Storage:Postgres:Schema"] = Schema;
-        s["Storage:Postgres:MaxPoolSize"] = "10";
-        s["Redis:Configuration"] = PostgresGate.RedisConfiguration;
-        s["Redis:KeyPrefix"] = Prefix;
-        foreach (var (k, v) in more) s[k] = v;
-        return s;
-    }
-
-    public async Task<NpgsqlConnection> OpenAsync()
-    {
-        var conn = new NpgsqlConnection(new NpgsqlConnectionStringBuilder(PostgresGate.ConnectionString) { SearchPath = Schema }.ConnectionString);
-        await conn.OpenAsync();
-        return conn;
-    }
-
-    public async ValueTask DisposeAsync()
-    {
-        if (PostgresGate.ConnectionString is { } cs)
-        {
-            await using var conn = new NpgsqlConnection(cs);
-            await conn.OpenAsync();
-            await using var cmd = new NpgsqlCommand($"DROP SCHEMA IF EXISTS \"{Schema}\" CASCADE", conn);
-            await cmd.ExecuteNonQueryAsync();
-        }
-        await RedisKeys.DeleteAsync(Prefix);
-    }
-}
-
-/// <summary>Three instances of the built server as child processes on one PostgreSQL and one Redis.</summary>
-public sealed class ThreeInstances : IAsyncLifetime
-{
-    public readonly ScaleOutDeployment Deployment = new();
-    public readonly List<ServerProcess> Instances = [];
-
-    public async Task InitializeAsync()
-    {
-        if (!ScaleOutDeployment.Available(out _)) return;
-        // Credential calls per address are few here, so each test speaks from fresh addresses.
-        var settings = Deployment.Settings(("RateLimit:CredentialBurst", "12"), ("RateLimit:CredentialPerMinute", "12"));
-        for (var i = 0; i < 3; i++) Instances.Add(new ServerProcess(settings));
-        foreach (var s in Instances) s.Start();
-        await Task.WhenAll(Instances.Select(s => s.WaitReadyAsync()));
-    }
-
-    public async Task DisposeAsync()
-    {
-        foreach (var s in Instances) await s.DisposeAsync();
-        await Deployment.DisposeAsync();
-    }
-}
-
+/// <summary>Through HTTP only: nothing a player sees depends on which of the three instances answers.</summary>
 public sealed class ScaleOutTestsRedis(ThreeInstances three) : IClassFixture<ThreeInstances>
 {
     private Api On(int instance, string address) => three.Instances[instance].Api.From(address);
@@ -234,60 +166,5 @@ public sealed class ScaleOutTestsRedis(ThreeInstances three) : IClassFixture<Thr
             Assert.Equal(429, (await On(i, Api.NewAddress()).SendAsync("POST", "account/get_access_token", Api.Creds(("plyrid", id)))).Code);
         // The owner's ticket, opened on instance 0, still gets its token on instance 2.
         Assert.NotEmpty(await On(2, owner).TokenAsync(id));
-    }
-}
-
-/// <summary>Inquiries left unsent are mailed once when several instances start together.</summary>
-public sealed class OutboxTestsRedis
-{
-    [ProviderFact]
-    public async Task Five_unsent_inquiries_are_mailed_exactly_once_by_three_instances_starting_together()
-    {
-        if (!ScaleOutDeployment.Available(out _)) return;
-        await using var deployment = new ScaleOutDeployment();
-        await using var smtp = new FakeSmtpServer();
-        await using (var db = new PostgresDatabase(PostgresGate.ConnectionString!, deployment.Schema))
-            await Schema.MigrateAsync(db);
-        var now = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
-        await using (var conn = await deployment.OpenAsync())
-            for (var n = 1; n <= 5; n++)
-            {
-                await using var cmd = new NpgsqlCommand(
-                    "INSERT INTO inquiries (plyrid, mad, typ, dtlcts, created_at) VALUES (1000000001, @m, 'subject', 'text', @t)", conn);
-                // The address comes back as the mail's Reply-To, plain in the headers.
-                cmd.Parameters.AddWithValue("m", $"inquiry-marker-{n}@example.com");
-                cmd.Parameters.AddWithValue("t", now - n);
-                await cmd.ExecuteNonQueryAsync();
-            }
-
-        var settings = deployment.Settings(("Smtp:Host", "127.0.0.1"), ("Smtp:Port", smtp.Port.ToString()), ("Smtp:UseTls", "false"),
-            ("Smtp:From", "game@example.com"), ("Smtp:To", "support@example.com"));
-        var instances = Enumerable.Range(0, 3).Select(_ => new ServerProcess(settings)).ToList();
-        try
-        {
-            foreach (var s in instances) s.Start();
-            await Task.WhenAll(instances.Select(s => s.WaitReadyAsync()));
-            var deadline = DateTime.UtcNow.AddSeconds(20);
-            while (DateTime.UtcNow < deadline && Count() < 5) await Task.Delay(50);
-            // Time for a second send, had any instance taken an inquiry another one holds.
-            await Task.Delay(1500);
-            List<string> messages;
-            lock (smtp.Messages) messages = [.. smtp.Messages];
-            Assert.Equal(5, messages.Count);
-            for (var n = 1; n <= 5; n++)
-                Assert.Single(messages, m => m.Contains($"inquiry-marker-{n}@example.com"));
-            await using var conn = await deployment.OpenAsync();
-            await using var mailed = new NpgsqlCommand("SELECT COUNT(*) FROM inquiries WHERE mailed = 1", conn);
-            Assert.Equal(5L, (long)(await mailed.ExecuteScalarAsync())!);
-        }
-        finally
-        {
-            foreach (var s in instances) await s.DisposeAsync();
-        }
-
-        int Count()
-        {
-            lock (smtp.Messages) return smtp.Messages.Count;
-        }
     }
 }
