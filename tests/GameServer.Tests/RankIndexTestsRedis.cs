@@ -97,4 +97,40 @@ public sealed class RankIndexTestsRedis(RedisFixture fixture) : ServerTests<Redi
         Assert.Equal(1, Api.Rows((await Api.RankingAsync(players[3], "1", players[3].Id, 0)).Ok())[0].GetProperty("rnk").GetInt64());
         Assert.Equal(2, Api.Rows((await Api.RankingAsync(players[1], "1", players[1].Id, 0)).Ok())[0].GetProperty("rnk").GetInt64());
     }
+
+    [ProviderFact]
+    public async Task A_player_taken_out_of_the_week_leaves_the_places_and_comes_back_when_restored()
+    {
+        var at = Jst(2031, 6, 10, 12);
+        Host.SetClock(at);
+        var players = new List<Player>();
+        foreach (var s in new[] { 900, 500, 500, 100 })
+        {
+            var p = await Api.BootAsync();
+            (await Api.ScoreAsync(p, s)).Ok();
+            players.Add(p);
+        }
+        async Task<long[]> PlacesAsync(IEnumerable<Player> of)
+        {
+            var list = new List<long>();
+            foreach (var p in of) list.Add(Api.Rows((await Api.RankingAsync(p, "1", p.Id, 0)).Ok())[0].GetProperty("rnk").GetInt64());
+            return [.. list];
+        }
+        async Task<string?[]> TopAsync() =>
+            [.. Api.Rows((await Api.RankingAsync(players[0], "2", "", 10)).Ok()).Select(r => r.GetProperty("plyrid").GetString())];
+        Assert.Equal(new long[] { 1, 2, 2, 4 }, await PlacesAsync(players));
+
+        var index = (RedisRankIndex)Host.Services.GetService(typeof(RedisRankIndex))!;
+        const long week = 20310609;
+        await index.RemoveAsync(week, long.Parse(players[0].Id));
+        Assert.Equal(new long[] { 1, 1, 3 }, await PlacesAsync(players.Skip(1)));
+        Assert.Equal(players.Skip(1).Select(p => p.Id), await TopAsync());
+        // Its own read does not put it back.
+        await PlacesAsync(players.Take(1));
+        Assert.Equal(new long[] { 1, 1, 3 }, await PlacesAsync(players.Skip(1)));
+
+        await index.RestoreAsync(week, long.Parse(players[0].Id), 900, at.ToUnixTimeMilliseconds());
+        Assert.Equal(new long[] { 1, 2, 2, 4 }, await PlacesAsync(players));
+        Assert.Equal(players.Select(p => p.Id), await TopAsync());
+    }
 }

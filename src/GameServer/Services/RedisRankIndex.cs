@@ -68,9 +68,10 @@ public sealed class RedisRankIndex(RedisStore redis, Database db, ILogger<RedisR
 
     public Task RestoreAsync(long week, long playerId, long best, long atMs) => RecordAsync(week, playerId, best, atMs);
 
-    // Repairs a best the set missed (a write that reached the database but not Redis), then counts above it.
+    // Raises a best the set holds too low (a write that reached the database but not Redis), then counts
+    // above it. A member the set lacks is not added: a player taken out of the week stays out.
     private static readonly LuaScript OwnScript = LuaScript.Prepare(
-        "redis.call('ZADD', @set, 'GT', @packed, @member) " +
+        "redis.call('ZADD', @set, 'XX', 'GT', @packed, @member) " +
         "return { redis.call('EXISTS', @ready), redis.call('ZCOUNT', @set, @above, '+inf') }");
 
     /// <summary>How many players have a strictly higher score; null while the week's set is incomplete.</summary>
