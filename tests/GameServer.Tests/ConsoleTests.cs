@@ -288,3 +288,4 @@ public abstract class ConsoleTests<TF>(TF fixture) : ServerTests<TF>(fixture) wh
 
 public sealed class ConsoleTestsSqlite(SqliteFixture f) : ConsoleTests<SqliteFixture>(f);
 public sealed class ConsoleTestsPostgres(PostgresFixture f) : ConsoleTests<PostgresFixture>(f);
+public sealed class ConsoleTestsRedis(RedisFixture f) : ConsoleTests<RedisFixture>(f);

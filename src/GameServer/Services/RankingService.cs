@@ -70,8 +70,32 @@ public sealed class RankingService(Database db, GameClock clock, ServerSettings 
             ("w", week), ("p", playerId), ("s", score), ("now", now)) is not null, ct);
         if (!improved) return false;
         if (board is not null) board.Apply(playerId, score);
-        else await index.RecordAsync(week, playerId, score, now);
+        // A player an operator took out of the week stays out of its set.
+        else if (await db.ReadAsync(s => s.LongAsync("SELECT 1 FROM ranking_hides WHERE week = @w AND plyrid = @p AND active = 1",
+                     ("w", week), ("p", playerId)), ct) is null)
+            await index.RecordAsync(week, playerId, score, now);
         return true;
+    }
+
+    /// <summary>False with Redis: no board is held in this process, places come from the shared index.</summary>
+    public bool HoldsBoards => !index.Enabled;
+
+    /// <summary>An operator took the player's entry out of the week (or put it back): its places close up (or open).</summary>
+    public async Task SetHiddenAsync(long week, long playerId, bool hidden, CancellationToken ct)
+    {
+        if (!index.Enabled)
+        {
+            (await BoardAsync(week, ct)).SetHidden(playerId, hidden);
+            return;
+        }
+        if (hidden)
+        {
+            await index.RemoveAsync(week, playerId);
+            return;
+        }
+        var row = await db.ReadAsync(s => s.FirstAsync("SELECT best, best_at FROM week_scores WHERE week = @w AND plyrid = @p",
+            r => new long[] { r.L(0), r.L(1) }, ("w", week), ("p", playerId)), ct);
+        if (row is not null) await index.RestoreAsync(week, playerId, row[0], row[1]);
     }
 
     /// <summary>The top rows of a week, ordered by score and then by who got there first; ties share a place.</summary>
@@ -119,12 +143,13 @@ public sealed class RankingService(Database db, GameClock clock, ServerSettings 
     private async Task<RankRow?> IndexedOwnAsync(long week, long playerId, CancellationToken ct)
     {
         var row = await db.ReadAsync(s => s.FirstAsync(
-            "SELECT w.best, w.best_at, p.ncknm FROM week_scores w JOIN players p ON p.plyrid = w.plyrid WHERE w.week = @w AND w.plyrid = @p",
-            r => new { Best = r.L(0), At = r.L(1), Name = r.S(2) }, ("w", week), ("p", playerId)), ct);
-        if (row is null) return null;
+            "SELECT w.best, w.best_at, p.ncknm, CASE WHEN " + NotHidden + " THEN 0 ELSE 1 END " +
+            "FROM week_scores w JOIN players p ON p.plyrid = w.plyrid WHERE w.week = @w AND w.plyrid = @p",
+            r => new { Best = r.L(0), At = r.L(1), Name = r.S(2), Hidden = r.L(3) != 0 }, ("w", week), ("p", playerId)), ct);
+        if (row is null || row.Hidden) return null;
         var higher = await index.HigherCountAsync(week, playerId, row.Best, row.At)
             // The week's set is being rebuilt: count in the database meanwhile (slower, same answer).
-            ?? await db.ReadAsync(s => s.LongAsync("SELECT COUNT(*) FROM week_scores WHERE week = @w AND best > @b",
+            ?? await db.ReadAsync(s => s.LongAsync("SELECT COUNT(*) FROM week_scores w WHERE w.week = @w AND w.best > @b AND " + NotHidden,
                 ("w", week), ("b", row.Best)), ct) ?? 0;
         return new RankRow(higher + 1, playerId, row.Name, row.Best, row.At);
     }
@@ -141,7 +166,7 @@ public sealed class RankingService(Database db, GameClock clock, ServerSettings 
         var names = string.Join(", ", Enumerable.Range(0, entries.Count).Select(i => "@p" + i));
         var stored = (await db.ReadAsync(s => s.QueryAsync(
             "SELECT w.plyrid, p.ncknm, w.best_at FROM week_scores w JOIN players p ON p.plyrid = w.plyrid " +
-            $"WHERE w.week = @w AND w.plyrid IN ({names})",
+            $"WHERE w.week = @w AND w.plyrid IN ({names}) AND " + NotHidden,
             r => (Id: r.L(0), Name: r.S(1), At: r.L(2)), args), ct)).ToDictionary(x => x.Id);
         // The set orders by score and second; the stored times settle ties within one second as SQL would.
         var ordered = entries.Where(e => stored.ContainsKey(e.PlayerId))

@@ -151,7 +151,7 @@ public sealed class RedisRankIndex(RedisStore redis, Database db, ILogger<RedisR
                 pending.Add(redis.Db.SortedSetAddAsync(SetKey(week), batch.ToArray(), SortedSetWhen.GreaterThan));
                 batch.Clear();
             }
-            await db.ReadAsync(s => s.ForEachAsync("SELECT plyrid, best, best_at FROM week_scores WHERE week = @w", r =>
+            await db.ReadAsync(s => s.ForEachAsync("SELECT w.plyrid, w.best, w.best_at FROM week_scores w WHERE w.week = @w AND " + RankingService.NotHidden, r =>
             {
                 batch.Add(new SortedSetEntry(Member(r.GetInt64(0)), Packed(week, r.GetInt64(1), r.GetInt64(2))));
                 players++;

@@ -25,7 +25,7 @@ public sealed class RankingModeration(Database db, GameClock clock, RankingServi
         // This week and last week have their board in memory; an older week is counted in the database
         // rather than loading a board for one look.
         WeekBoard? board = null;
-        if (week == clock.CurrentWeek || week == ranking.LastWeek)
+        if (ranking.HoldsBoards && (week == clock.CurrentWeek || week == ranking.LastWeek))
         {
             board = await ranking.BoardAsync(week, ct);
             await ranking.SyncAsync(week, board, ct);
@@ -86,7 +86,7 @@ public sealed class RankingModeration(Database db, GameClock clock, RankingServi
             await audit.WriteAsync(s, OperatorAudit.Hide, "player " + playerId, $"week {week}, score {best}: {reason}", address);
             return HideResult.Hidden;
         }, ct);
-        if (result == HideResult.Hidden) (await ranking.BoardAsync(week, ct)).SetHidden(playerId, true);
+        if (result == HideResult.Hidden) await ranking.SetHiddenAsync(week, playerId, true, ct);
         return result;
     }
 
@@ -102,7 +102,7 @@ public sealed class RankingModeration(Database db, GameClock clock, RankingServi
             await audit.WriteAsync(s, OperatorAudit.Unhide, "player " + playerId, $"week {week}", address);
             return true;
         }, ct);
-        if (done) (await ranking.BoardAsync(week, ct)).SetHidden(playerId, false);
+        if (done) await ranking.SetHiddenAsync(week, playerId, false, ct);
         return done;
     }
 
