@@ -104,10 +104,13 @@ public sealed class RankIndexTestsRedis(RedisFixture fixture) : ServerTests<Redi
         var at = Jst(2031, 6, 10, 12);
         Host.SetClock(at);
         var players = new List<Player>();
-        foreach (var s in new[] { 900, 500, 500, 100 })
+        var scores = new[] { 900, 500, 500, 100 };
+        for (var i = 0; i < scores.Length; i++)
         {
+            // One second apart, so that the two equal scores list in this order.
+            Host.SetClock(at.AddSeconds(i));
             var p = await Api.BootAsync();
-            (await Api.ScoreAsync(p, s)).Ok();
+            (await Api.ScoreAsync(p, scores[i])).Ok();
             players.Add(p);
         }
         async Task<long[]> PlacesAsync(IEnumerable<Player> of)
@@ -122,6 +125,10 @@ public sealed class RankIndexTestsRedis(RedisFixture fixture) : ServerTests<Redi
 
         var index = (RedisRankIndex)Host.Services.GetService(typeof(RedisRankIndex))!;
         const long week = 20310609;
+        // The set must be complete, or the places come from SQL, which knows nothing of a change made in Redis alone.
+        await using var mux = await ConnectionMultiplexer.ConnectAsync(PostgresGate.RedisConfiguration!);
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (DateTime.UtcNow < deadline && !await mux.GetDatabase().KeyExistsAsync(Fixture.Prefix + $"rank:{week}:ready")) await Task.Delay(20);
         await index.RemoveAsync(week, long.Parse(players[0].Id));
         Assert.Equal(new long[] { 1, 1, 3 }, await PlacesAsync(players.Skip(1)));
         Assert.Equal(players.Skip(1).Select(p => p.Id), await TopAsync());
