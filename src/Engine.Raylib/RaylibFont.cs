@@ -101,8 +101,8 @@ public sealed unsafe class RaylibFont : IGlyphMetrics, IDisposable
         if (loaded) Raylib.UnloadFont(font);
         font = next;
         loaded = true;
-        Raylib.GenTextureMipmaps(ref font.Texture);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        // Glyphs are rasterised near the size they are drawn at: bilinear is enough.
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         glyphIndex.Clear();
         for (int i = 0; i < font.GlyphCount; i++) glyphIndex[font.Glyphs[i].Value] = i;
         Generation++;

@@ -4,19 +4,22 @@ using Raylib_cs;
 namespace Engine.RaylibBackend;
 
 /// <summary>
-/// Draws the engine's draw list: the canvas is drawn at the letterbox's size into a render texture (in canvas
-/// units through a zoomed camera), which is then put on the window between the bars.
+/// Draws the engine's draw list straight to the window's back buffer: the canvas in canvas units through a
+/// zoomed camera placed on the letterbox, clipped to it by a scissor so nothing spills onto the bars. A
+/// screenshot draws the last list again into a render texture of the canvas's size.
 /// </summary>
 public sealed class RaylibRenderer : IDisposable
 {
-    // Keep the render texture opaque where translucent sprites are drawn: colour blends as usual, alpha adds up.
+    // Keep render textures opaque where translucent sprites are drawn: colour blends as usual, alpha adds up.
     private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+    // Art shrunk more than this on screen gets mipmaps; nearer its native size bilinear filtering is sharper and cheaper.
+    private const float MipmapBelow = 0.45f;
 
     private readonly TextureCache textures = new();
     private readonly TextCache texts = new();
     private readonly RaylibFont font;
-    private RenderTexture2D target;
-    private int targetW, targetH;
+    private DrawList? last;
+    private Letterbox lastBox;
     private float scale;
 
     public Raylib_cs.Color BarColor { get; set; } = new(24, 20, 18, 255);
@@ -28,17 +31,28 @@ public sealed class RaylibRenderer : IDisposable
     public void Render(DrawList list, Letterbox box)
     {
         int w = (int)box.Width, h = (int)box.Height;
-        if (w <= 0 || h <= 0) return;
-        EnsureTarget(w, h);
-        scale = box.Scale;
-        FollowScale(scale);
-        PrepareText(list.Commands);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(BarColor);
+        if (w > 0 && h > 0)
+        {
+            last = list;
+            lastBox = box;
+            scale = box.Scale;
+            FollowScale(scale);
+            PrepareText(list.Commands);
+            Raylib.BeginScissorMode((int)box.OffsetX, (int)box.OffsetY, w, h);
+            DrawCanvas(list, new Vector2(box.OffsetX, box.OffsetY), w, h);
+            Raylib.EndScissorMode();
+        }
+        Raylib.EndDrawing();
+    }
 
-        Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(list.Background.ToRaylib());
+    private void DrawCanvas(DrawList list, Vector2 offset, int w, int h)
+    {
+        Raylib.DrawRectangle((int)offset.X, (int)offset.Y, w, h, list.Background.ToRaylib());
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        Raylib.BeginMode2D(new Camera2D(Vector2.Zero, Vector2.Zero, 0, box.Scale));
+        Raylib.BeginMode2D(new Camera2D(offset, Vector2.Zero, 0, scale));
         foreach (ref readonly var d in list.Commands)
         {
             switch (d.Kind)
@@ -50,37 +64,32 @@ public sealed class RaylibRenderer : IDisposable
         }
         Raylib.EndMode2D();
         Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
-
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(BarColor);
-        // Render textures are stored upside down.
-        Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(box.OffsetX, box.OffsetY, w, h), Vector2.Zero, 0, Raylib_cs.Color.White);
-        Raylib.EndDrawing();
     }
 
     /// <summary>Saves the last drawn canvas (without the bars) as a PNG; false when nothing was drawn yet.</summary>
     public bool SaveCanvas(string path)
     {
-        if (targetW == 0) return false;
+        if (last is null) return false;
+        int w = (int)lastBox.Width, h = (int)lastBox.Height;
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        var img = Raylib.LoadImageFromTexture(target.Texture);
-        Raylib.ImageFlipVertical(ref img);
-        Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8);
-        bool ok = Raylib.ExportImage(img, path);
-        Raylib.UnloadImage(img);
-        return ok;
-    }
-
-    private void EnsureTarget(int w, int h)
-    {
-        if (w == targetW && h == targetH) return;
-        if (targetW != 0) Raylib.UnloadRenderTexture(target);
-        target = Raylib.LoadRenderTexture(w, h);
-        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        targetW = w;
-        targetH = h;
+        var target = Raylib.LoadRenderTexture(w, h);
+        try
+        {
+            scale = lastBox.Scale;
+            Raylib.BeginTextureMode(target);
+            Raylib.ClearBackground(last.Background.ToRaylib());
+            DrawCanvas(last, Vector2.Zero, w, h);
+            Raylib.EndTextureMode();
+            var img = Raylib.LoadImageFromTexture(target.Texture);
+            // Render textures are stored upside down.
+            Raylib.ImageFlipVertical(ref img);
+            Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8);
+            bool ok = Raylib.ExportImage(img, path);
+            Raylib.UnloadImage(img);
+            return ok;
+        }
+        finally { Raylib.UnloadRenderTexture(target); }
     }
 
     // Rasterise glyphs at about twice a 40-unit text's pixel size; re-rasterise only on a clear change of scale.
@@ -103,6 +112,8 @@ public sealed class RaylibRenderer : IDisposable
         if (d.Sprite is null) return;
         var tex = textures.Get(d.Sprite);
         if (tex is not { } t) return;
+        if (MathF.Min(MathF.Abs(d.Size.X) * scale / t.Width, MathF.Abs(d.Size.Y) * scale / t.Height) < MipmapBelow)
+            t = textures.Mipmapped(d.Sprite) ?? t;
         var src = new Rectangle(0, 0, t.Width, t.Height);
         if (!Fill(in d, ref src, out var dst, out var origin)) return;
         if (d.FlipX) src.Width = -src.Width;
@@ -217,7 +228,6 @@ public sealed class RaylibRenderer : IDisposable
     public void Dispose()
     {
         textures.Dispose();
-        if (targetW != 0) Raylib.UnloadRenderTexture(target);
-        targetW = targetH = 0;
+        last = null;
     }
 }

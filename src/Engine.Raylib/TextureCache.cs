@@ -8,7 +8,7 @@ public sealed class TextureCache : IDisposable
     private sealed class Handle
     {
         public Texture2D Texture;
-        public bool Failed;
+        public bool Failed, Mipmaps;
     }
 
     private readonly List<Sprite> loaded = new();
@@ -26,13 +26,24 @@ public sealed class TextureCache : IDisposable
             Debug.LogError($"The sprite \"{sprite.name}\" could not be loaded from {sprite.Path}.");
             return null;
         }
-        // Sprites are drawn smaller than their pixels at the default window size; mipmaps keep them crisp.
-        Raylib.GenTextureMipmaps(ref tex);
-        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         h.Texture = tex;
         loaded.Add(sprite);
         return tex;
+    }
+
+    /// <summary>The sprite's texture with mipmaps (made on first need): for art drawn far below its size.</summary>
+    public Texture2D? Mipmapped(Sprite sprite)
+    {
+        if (Get(sprite) is null || sprite.NativeHandle is not Handle h) return null;
+        if (!h.Mipmaps)
+        {
+            h.Mipmaps = true;
+            Raylib.GenTextureMipmaps(ref h.Texture);
+            Raylib.SetTextureFilter(h.Texture, TextureFilter.Trilinear);
+        }
+        return h.Texture;
     }
 
     public int Count => loaded.Count;
