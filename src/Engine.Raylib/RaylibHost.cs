@@ -50,7 +50,10 @@ public sealed class RaylibHost : IDisposable
         world.Audio = audio is not null ? audio : new SilentAudio();
         if (o.Audio && audio is null) Debug.LogWarning("No sound device is available: the game runs without sound.");
         world.Resources.ReleaseNative = Release;
+        world.SceneLoaded += OnSceneLoaded;
     }
+
+    private void OnSceneLoaded(string scene) => renderer.Textures.EndScene();
 
     private static RaylibAudio? OpenAudio(TimeSpan restartGuard, bool limiter)
     {
@@ -121,6 +124,7 @@ public sealed class RaylibHost : IDisposable
         if (disposed) return;
         disposed = true;
         world.Resources.ReleaseNative = null;
+        world.SceneLoaded -= OnSceneLoaded;
         Input.Dispose();
         renderer.Dispose();
         renderer.Font.Dispose();
