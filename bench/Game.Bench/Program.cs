@@ -14,13 +14,13 @@ Engine.Debug.ToConsole = false;
 
 return mode switch
 {
-    "headless" => await HeadlessRun.RunAsync(Arg("--frames", 30000), !Flag("--no-picture")),
+    "headless" => await HeadlessRun.RunAsync(Arg("--frames", 30000), !Flag("--no-picture"), Flag("--types")),
     "window" => await WindowRun.RunAsync(Arg("--width", 540), Arg("--height", 960), Arg("--frames", 3000), Flag("--ceiling"), Arg("--seconds", 0)),
     _ => Usage(),
 };
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: Game.Bench headless [--frames N] [--no-picture] | window [--width W --height H] [--frames N] [--seconds S] [--ceiling]");
+    Console.Error.WriteLine("usage: Game.Bench headless [--frames N] [--no-picture] [--types] | window [--width W --height H] [--frames N] [--seconds S] [--ceiling]");
     return 2;
 }
