@@ -17,6 +17,8 @@ public sealed class RaylibRenderer : IDisposable
 
     private readonly TextureCache textures = new();
     private readonly TextCache texts = new();
+    private readonly TextImageCache images = new();
+    private TextImageCache.Entry?[] imageOf = new TextImageCache.Entry?[256];
     private readonly RaylibFont font;
     private DrawList? last;
     private Letterbox lastBox;
@@ -25,6 +27,7 @@ public sealed class RaylibRenderer : IDisposable
     public Raylib_cs.Color BarColor { get; set; } = new(24, 20, 18, 255);
     public TextureCache Textures => textures;
     public RaylibFont Font => font;
+    public TextImageCache TextImages => images;
 
     public RaylibRenderer(RaylibFont font) => this.font = font;
 
@@ -40,6 +43,7 @@ public sealed class RaylibRenderer : IDisposable
             scale = box.Scale;
             FollowScale(scale);
             PrepareText(list.Commands);
+            PrepareImages(list.Commands);
             Raylib.BeginScissorMode((int)box.OffsetX, (int)box.OffsetY, w, h);
             DrawCanvas(list, new Vector2(box.OffsetX, box.OffsetY), w, h);
             Raylib.EndScissorMode();
@@ -53,13 +57,18 @@ public sealed class RaylibRenderer : IDisposable
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         Raylib.BeginMode2D(new Camera2D(offset, Vector2.Zero, 0, scale));
-        foreach (ref readonly var d in list.Commands)
+        var commands = list.Commands;
+        for (int i = 0; i < commands.Length; i++)
         {
+            ref readonly var d = ref commands[i];
             switch (d.Kind)
             {
                 case DrawKind.Sprite: DrawSprite(in d); break;
                 case DrawKind.Box: DrawBox(in d); break;
-                case DrawKind.Text: DrawText(in d); break;
+                case DrawKind.Text:
+                    if (imageOf[i] is { HasImage: true } e) DrawImage(e, in d);
+                    else DrawText(in d);
+                    break;
             }
         }
         Raylib.EndMode2D();
@@ -105,6 +114,63 @@ public sealed class RaylibRenderer : IDisposable
             if (d.Kind == DrawKind.Text && d.Text is { } t && !texts.Contains(t, BoxSize(in d), d.Size.X, d.Wrap, d.LineSpacing))
                 font.Require(t);
         font.Flush();
+    }
+
+    // Outlined and bold texts that stayed the same get (or keep) an image of their own; done before the frame's
+    // drawing starts because drawing into a texture resets the window's camera.
+    private void PrepareImages(ReadOnlySpan<DrawCommand> commands)
+    {
+        if (imageOf.Length < commands.Length) imageOf = new TextImageCache.Entry?[Math.Max(commands.Length, imageOf.Length * 2)];
+        images.BeginFrame();
+        images.Sweep();
+        for (int i = 0; i < commands.Length; i++)
+        {
+            ref readonly var d = ref commands[i];
+            imageOf[i] = null;
+            if (d.Kind != DrawKind.Text || d.Text is null || !TextImageCache.Wanted(in d)) continue;
+            var e = images.Touch(TextImageCache.KeyOf(in d, scale));
+            if (!e.HasImage && TextImageCache.Steady(e)) RenderImage(e, in d);
+            imageOf[i] = e;
+        }
+    }
+
+    private void RenderImage(TextImageCache.Entry e, in DrawCommand d)
+    {
+        var layout = texts.Get(font, d.Text!, BoxSize(in d), d.Size.X, d.Wrap, d.LineSpacing);
+        // Room for the outline, bold, glyphs reaching past their line box, and lines wider or taller than the box.
+        float margin = d.OutlineWidth + (d.Bold ? MathF.Max(1, layout.FontSize * 0.035f) : 0) + layout.FontSize * 0.3f;
+        float w = d.Size.X + 2 * MathF.Max(0, layout.Width - d.Size.X) + 2 * margin;
+        float h = d.Size.Y + 2 * MathF.Max(0, layout.Height - d.Size.Y) + 2 * margin;
+        images.Allot(e, (int)MathF.Ceiling(w * scale) + 2, (int)MathF.Ceiling(h * scale) + 2);
+        var corner = Snap(d.Center - new Vector2(e.Width, e.Height) / (2 * scale));
+        e.Corner = corner - d.Center;
+        Raylib.BeginTextureMode(e.Target);
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        // The same blend as the canvas leaves premultiplied colour in the image.
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        Raylib.BeginMode2D(new Camera2D(Vector2.Zero, corner, 0, scale));
+        DrawTextPasses(in d, layout, d.Center, e.Key.Fill.ToRaylib(), e.Key.Outline.ToRaylib());
+        Raylib.EndMode2D();
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+    }
+
+    // Whole window pixels: an image drawn on them shows its texels one to one.
+    private Vector2 Snap(Vector2 canvas) => new(MathF.Floor(canvas.X * scale + 0.5f) / scale, MathF.Floor(canvas.Y * scale + 0.5f) / scale);
+
+    private void DrawImage(TextImageCache.Entry e, in DrawCommand d)
+    {
+        var tex = e.Target.Texture;
+        var corner = Snap(d.Center + e.Corner);
+        byte a = (byte)(Math.Clamp(d.Color.a, 0, 1) * 255 + 0.5f);
+        Rlgl.SetBlendFactorsSeparate(GlOne, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        // Render textures are stored upside down.
+        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height),
+            new Rectangle(d.Center.X, d.Center.Y, tex.Width / scale, tex.Height / scale), d.Center - corner, d.Rotation, new Raylib_cs.Color(a, a, a, a));
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
     }
 
     private void DrawSprite(in DrawCommand d)
@@ -166,10 +232,15 @@ public sealed class RaylibRenderer : IDisposable
             Rlgl.Rotatef(d.Rotation, 0, 0, 1);
             center = Vector2.Zero;
         }
-        var tint = d.Color.ToRaylib();
+        DrawTextPasses(in d, layout, center, d.Color.ToRaylib(), d.OutlineColor.ToRaylib());
+        if (rotated) Rlgl.PopMatrix();
+    }
+
+    private void DrawTextPasses(in DrawCommand d, TextLayout layout, Vector2 center, Raylib_cs.Color tint, Raylib_cs.Color oc)
+    {
+        var text = d.Text!;
         if (d.OutlineWidth > 0 && d.OutlineColor.a > 0)
         {
-            var oc = d.OutlineColor.ToRaylib();
             float o = d.OutlineWidth;
             // Thick outlines need more copies around the glyph to stay round.
             int copies = o * scale > 2.5f ? 16 : 8;
@@ -180,7 +251,6 @@ public sealed class RaylibRenderer : IDisposable
             }
         }
         DrawLines(layout, text, in d, center, tint);
-        if (rotated) Rlgl.PopMatrix();
     }
 
     private void DrawLines(TextLayout layout, string text, in DrawCommand d, Vector2 center, Raylib_cs.Color tint)
@@ -228,6 +298,7 @@ public sealed class RaylibRenderer : IDisposable
     public void Dispose()
     {
         textures.Dispose();
+        images.Dispose();
         last = null;
     }
 }
