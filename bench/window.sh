@@ -50,7 +50,13 @@ rows = collections.defaultdict(list)
 for line in open(sys.argv[1]):
     f = line.split()
     who, size = f[1], f[2]
-    vals = {f[i] + "_" + f[i + 1]: float(f[i + 2]) for i in range(3, len(f) - 2) if f[i] in ("frame_ms", "cpu_ms") and f[i + 1] in ("median", "p99", "max", "mean")}
+    vals = {}
+    for i in range(3, len(f)):
+        if f[i] in ("frame_ms", "cpu_ms"):
+            group = f[i]
+        elif f[i] in ("median", "p99", "max", "mean") and i + 1 < len(f):
+            try: vals[group + "_" + f[i]] = float(f[i + 1])
+            except ValueError: pass
     rows[(size, who)].append(vals)
 for size in dict.fromkeys(k[0] for k in rows):
     g, c = rows.get((size, "game")), rows.get((size, "ceiling"))

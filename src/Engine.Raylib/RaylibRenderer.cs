@@ -145,8 +145,12 @@ public sealed class RaylibRenderer : IDisposable
         var corner = Snap(d.Center - new Vector2(e.Width, e.Height) / (2 * scale));
         e.Corner = corner - d.Center;
         Raylib.BeginTextureMode(e.Target);
-        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
-        // The same blend as the canvas leaves premultiplied colour in the image.
+        // Cleared to the colour of the bottom pass, fully transparent: the canvas blend then leaves plain
+        // (not premultiplied) colour in the image, the same blend can put it on screen, and no dark fringe
+        // shows where it is filtered.
+        var under = e.Key.Outline.a > 0 ? e.Key.Outline : e.Key.Fill;
+        under.a = 0;
+        Raylib.ClearBackground(under.ToRaylib());
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         Raylib.BeginMode2D(new Camera2D(Vector2.Zero, corner, 0, scale));
@@ -164,13 +168,9 @@ public sealed class RaylibRenderer : IDisposable
         var tex = e.Target.Texture;
         var corner = Snap(d.Center + e.Corner);
         byte a = (byte)(Math.Clamp(d.Color.a, 0, 1) * 255 + 0.5f);
-        Rlgl.SetBlendFactorsSeparate(GlOne, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         // Render textures are stored upside down.
         Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height),
-            new Rectangle(d.Center.X, d.Center.Y, tex.Width / scale, tex.Height / scale), d.Center - corner, d.Rotation, new Raylib_cs.Color(a, a, a, a));
-        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+            new Rectangle(d.Center.X, d.Center.Y, tex.Width / scale, tex.Height / scale), d.Center - corner, d.Rotation, new Raylib_cs.Color((byte)255, (byte)255, (byte)255, a));
     }
 
     private void DrawSprite(in DrawCommand d)
