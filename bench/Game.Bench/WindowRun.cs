@@ -39,7 +39,8 @@ public static class WindowRun
         Console.WriteLine($"{who} {width}x{height}: {m.Samples.Count} frames after the first second of play; bot: {bot.Games} games, {bot.Flicks} flicks, {bot.ItemTaps} item taps, {bot.Fevers} fevers, {bot.Continues} continues");
         Console.WriteLine($"RESULT {who} {width}x{height} frame_ms median {w.median:0.00} p99 {w.p99:0.00} max {w.max:0.0} mean {w.mean:0.00} " +
                           $"cpu_ms median {c.median:0.00} p99 {c.p99:0.00} max {c.max:0.0} mean {c.mean:0.00} over20 {m.Samples.FramesOver(20)} " +
-                          $"bytes/frame {m.Samples.TotalBytes / (double)Math.Max(1, m.Samples.Count):0.0} rss_mb start {m.RssStart:0} end {m.RssEnd:0} max {m.RssMax:0}");
+                          $"bytes/frame {m.Samples.TotalBytes / (double)Math.Max(1, m.Samples.Count):0.0} rss_mb start {m.RssStart:0} end {m.RssEnd:0} max {m.RssMax:0} " +
+                          $"managed_mb {GC.GetTotalMemory(false) / 1048576.0:0}");
         return 0;
     }
 
@@ -77,6 +78,8 @@ public static class WindowRun
             if (counted == 0) RssStart = RssMax = CpuClock.RssMb();
             samples.Add(ms, cpu, bytes);
             if (++counted % 500 == 0) RssMax = Math.Max(RssMax, CpuClock.RssMb());
+            if (seconds > 0 && counted % 5000 == 0)
+                Console.WriteLine($"rss {now - playSince:0} s: {CpuClock.RssMb():0} MB, managed heap {GC.GetTotalMemory(false) / 1048576.0:0} MB");
             bool over = seconds > 0 ? now - playSince - 1 >= seconds || samples.Full : samples.Full;
             if (over) RssEnd = CpuClock.RssMb();
             return !over;
