@@ -34,6 +34,7 @@ public sealed class RaylibHost : IDisposable
         var o = options ?? new RaylibHostOptions();
         if (DisplayCheck.Problem() is { } why) throw new InvalidOperationException(why);
         this.world = world;
+        NativeHeap.KeepLargeBlocksMapped();
         // The backend reports its own failures in the game's log; raylib's warnings would only add noise.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
