@@ -4,25 +4,28 @@ using Raylib_cs;
 namespace Engine.RaylibBackend;
 
 /// <summary>
-/// The Japanese text font as a glyph atlas that grows on demand: every codepoint seen is remembered, and the
-/// atlas is rebuilt (once, before drawing) when new ones appear, so start-up does not rasterise thousands of
-/// kanji and later texts still find their glyphs.
+/// The Japanese text font as a glyph atlas that grows on demand: every codepoint seen is remembered, and new
+/// ones are rasterised (once, before drawing) into the atlas's spare space, so start-up does not rasterise
+/// thousands of kanji, later texts still find their glyphs, and a new character costs only its own glyph.
 /// </summary>
 public sealed unsafe class RaylibFont : IGlyphMetrics, IDisposable
 {
     private readonly byte[] face;
-    private readonly string fileType;
     private readonly HashSet<int> codepoints = new();
-    private readonly Dictionary<int, int> glyphIndex = new();
-    private Font font;
-    private bool loaded, dirty = true;
-    private int baseSize;
+    private readonly List<int> pending = new();
+    private readonly Dictionary<int, GlyphAtlas.Slot> glyphs = new();
+    private GlyphAtlas? atlas;
+    private int baseSize, rasterSize;
+    private bool rebuild = true;
 
     public string SourcePath { get; }
-    /// <summary>Changes whenever the atlas is rebuilt; cached layouts made before are stale.</summary>
+    /// <summary>Changes whenever the atlas is rebuilt at a new size; cached layouts made before are stale.</summary>
     public int Generation { get; private set; }
     public int BaseSize => baseSize;
     public int GlyphCount => codepoints.Count;
+    /// <summary>Glyphs rasterised so far (all sizes): a measure of the work new characters caused.</summary>
+    public int Rasterised { get; private set; }
+    public int Pages => atlas?.PageCount ?? 0;
     /// <summary>The em as a share of the font size raylib draws at (see <see cref="FontCollection.EmPerSize"/>).</summary>
     public float EmPerSize { get; }
 
@@ -30,7 +33,6 @@ public sealed unsafe class RaylibFont : IGlyphMetrics, IDisposable
     {
         SourcePath = path;
         this.face = face;
-        fileType = FontCollection.FileType(face);
         EmPerSize = FontCollection.EmPerSize(face);
         this.baseSize = baseSize;
         Seed();
@@ -61,7 +63,7 @@ public sealed unsafe class RaylibFont : IGlyphMetrics, IDisposable
         }
     }
 
-    /// <summary>Notes the text's codepoints; true when some were new (the atlas will be rebuilt).</summary>
+    /// <summary>Notes the text's codepoints; true when some were new (they are rasterised on the next flush).</summary>
     public bool Require(string text)
     {
         bool added = false;
@@ -70,9 +72,12 @@ public sealed unsafe class RaylibFont : IGlyphMetrics, IDisposable
             int cp = TextLayout.CodepointAt(text, i, out int n);
             i += n;
             if (cp < 0x20) continue;
-            if (codepoints.Add(cp)) added = true;
+            if (codepoints.Add(cp))
+            {
+                pending.Add(cp);
+                added = true;
+            }
         }
-        if (added) dirty = true;
         return added;
     }
 
@@ -82,59 +87,71 @@ public sealed unsafe class RaylibFont : IGlyphMetrics, IDisposable
         px = Math.Clamp(px, 16, 160);
         if (px == baseSize) return;
         baseSize = px;
-        dirty = true;
+        rebuild = true;
     }
 
-    /// <summary>Rebuilds the atlas if needed. Needs a window (a GL context).</summary>
+    /// <summary>Rasterises what is new: every glyph after a size change, otherwise only new codepoints. Needs a GL context.</summary>
     public void Flush()
     {
-        if (!dirty) return;
-        dirty = false;
-        var cps = new int[codepoints.Count];
-        codepoints.CopyTo(cps);
-        var next = Raylib.LoadFontFromMemory(fileType, face, baseSize, cps, cps.Length);
-        if (next.GlyphCount <= 0 || next.Texture.Id == 0)
+        if (rebuild)
+        {
+            rebuild = false;
+            pending.Clear();
+            atlas?.Dispose();
+            glyphs.Clear();
+            rasterSize = baseSize;
+            // Pages that hold a few hundred glyphs at this size.
+            atlas = new GlyphAtlas(rasterSize > 80 ? 2048 : 1024);
+            var all = new int[codepoints.Count];
+            codepoints.CopyTo(all);
+            Rasterise(all);
+            Generation++;
+            return;
+        }
+        if (pending.Count == 0) return;
+        var cps = pending.ToArray();
+        pending.Clear();
+        Rasterise(cps);
+    }
+
+    private void Rasterise(int[] cps)
+    {
+        GlyphInfo* infos;
+        fixed (byte* data = face)
+        fixed (int* list = cps)
+            infos = Raylib.LoadFontData(data, face.Length, rasterSize, list, cps.Length, FontType.Default);
+        if (infos is null)
         {
             Debug.LogError($"The font {SourcePath} could not be rasterised.");
             return;
         }
-        if (loaded) Raylib.UnloadFont(font);
-        font = next;
-        loaded = true;
-        Raylib.GenTextureMipmaps(ref font.Texture);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        glyphIndex.Clear();
-        for (int i = 0; i < font.GlyphCount; i++) glyphIndex[font.Glyphs[i].Value] = i;
-        Generation++;
+        for (int i = 0; i < cps.Length; i++) glyphs[cps[i]] = atlas!.Add(in infos[i]);
+        Raylib.UnloadFontData(infos, cps.Length);
+        Rasterised += cps.Length;
     }
 
     public float Advance(int codepoint)
     {
-        if (!loaded) return baseSize * (codepoint < 0x2E80 ? 0.5f : 1f);
-        if (!glyphIndex.TryGetValue(codepoint, out int i)) return baseSize * 0.5f;
-        var g = font.Glyphs[i];
+        if (glyphs.Count == 0) return baseSize * (codepoint < 0x2E80 ? 0.5f : 1f);
+        if (!glyphs.TryGetValue(codepoint, out var g)) return baseSize * 0.5f;
         if (g.AdvanceX != 0) return g.AdvanceX;
         // Blank glyphs other than the space come back without metrics.
         if (codepoint == 0x3000) return baseSize * EmPerSize;
-        return font.Recs[i].Width > 0 ? font.Recs[i].Width : baseSize * EmPerSize * 0.25f;
+        return g.Rec.Width > 0 ? g.Rec.Width : baseSize * EmPerSize * 0.25f;
     }
 
     /// <summary>Draws one glyph with its line box's top-left at the position, at the given size.</summary>
     public void DrawGlyph(int codepoint, Vector2 topLeft, float size, Raylib_cs.Color tint)
     {
-        if (!loaded || codepoint == ' ' || !glyphIndex.TryGetValue(codepoint, out int i)) return;
-        float k = size / font.BaseSize;
-        float pad = font.GlyphPadding;
-        var rec = font.Recs[i];
-        var g = font.Glyphs[i];
-        var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
-        var dst = new Rectangle(topLeft.X + (g.OffsetX - pad) * k, topLeft.Y + (g.OffsetY - pad) * k, src.Width * k, src.Height * k);
-        Raylib.DrawTexturePro(font.Texture, src, dst, Vector2.Zero, 0, tint);
+        if (atlas is null || codepoint == ' ' || !glyphs.TryGetValue(codepoint, out var g) || g.Rec.Width <= 0) return;
+        atlas.Draw(in g, topLeft, size / rasterSize, tint);
     }
 
     public void Dispose()
     {
-        if (loaded) Raylib.UnloadFont(font);
-        loaded = false;
+        atlas?.Dispose();
+        atlas = null;
+        glyphs.Clear();
+        rebuild = true;
     }
 }

@@ -34,6 +34,7 @@ public sealed class RaylibHost : IDisposable
         var o = options ?? new RaylibHostOptions();
         if (DisplayCheck.Problem() is { } why) throw new InvalidOperationException(why);
         this.world = world;
+        NativeHeap.KeepLargeBlocksMapped();
         // The backend reports its own failures in the game's log; raylib's warnings would only add noise.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
@@ -50,7 +51,10 @@ public sealed class RaylibHost : IDisposable
         world.Audio = audio is not null ? audio : new SilentAudio();
         if (o.Audio && audio is null) Debug.LogWarning("No sound device is available: the game runs without sound.");
         world.Resources.ReleaseNative = Release;
+        world.SceneLoaded += OnSceneLoaded;
     }
+
+    private void OnSceneLoaded(string scene) => renderer.Textures.EndScene();
 
     private static RaylibAudio? OpenAudio(TimeSpan restartGuard, bool limiter)
     {
@@ -121,6 +125,7 @@ public sealed class RaylibHost : IDisposable
         if (disposed) return;
         disposed = true;
         world.Resources.ReleaseNative = null;
+        world.SceneLoaded -= OnSceneLoaded;
         Input.Dispose();
         renderer.Dispose();
         renderer.Font.Dispose();

@@ -4,83 +4,101 @@ using Raylib_cs;
 namespace Engine.RaylibBackend;
 
 /// <summary>
-/// Draws the engine's draw list: the canvas is drawn at the letterbox's size into a render texture (in canvas
-/// units through a zoomed camera), which is then put on the window between the bars.
+/// Draws the engine's draw list straight to the window's back buffer: the canvas in canvas units through a
+/// zoomed camera placed on the letterbox, clipped to it by a scissor so nothing spills onto the bars. A
+/// screenshot draws the last list again into a render texture of the canvas's size.
 /// </summary>
 public sealed class RaylibRenderer : IDisposable
 {
-    // Keep the render texture opaque where translucent sprites are drawn: colour blends as usual, alpha adds up.
+    // Keep render textures opaque where translucent sprites are drawn: colour blends as usual, alpha adds up.
     private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+    // Art shrunk more than this on screen gets mipmaps; nearer its native size bilinear filtering is sharper and cheaper.
+    private const float MipmapBelow = 0.45f;
 
     private readonly TextureCache textures = new();
     private readonly TextCache texts = new();
+    private readonly TextImageCache images = new();
+    private TextImageCache.Entry?[] imageOf = new TextImageCache.Entry?[256];
     private readonly RaylibFont font;
-    private RenderTexture2D target;
-    private int targetW, targetH;
+    private DrawList? last;
+    private Letterbox lastBox;
     private float scale;
 
     public Raylib_cs.Color BarColor { get; set; } = new(24, 20, 18, 255);
     public TextureCache Textures => textures;
     public RaylibFont Font => font;
+    public TextImageCache TextImages => images;
 
     public RaylibRenderer(RaylibFont font) => this.font = font;
 
     public void Render(DrawList list, Letterbox box)
     {
         int w = (int)box.Width, h = (int)box.Height;
-        if (w <= 0 || h <= 0) return;
-        EnsureTarget(w, h);
-        scale = box.Scale;
-        FollowScale(scale);
-        PrepareText(list.Commands);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(BarColor);
+        if (w > 0 && h > 0)
+        {
+            last = list;
+            lastBox = box;
+            scale = box.Scale;
+            FollowScale(scale);
+            PrepareText(list.Commands);
+            PrepareImages(list.Commands);
+            Raylib.BeginScissorMode((int)box.OffsetX, (int)box.OffsetY, w, h);
+            DrawCanvas(list, new Vector2(box.OffsetX, box.OffsetY), w, h);
+            Raylib.EndScissorMode();
+        }
+        Raylib.EndDrawing();
+    }
 
-        Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(list.Background.ToRaylib());
+    private void DrawCanvas(DrawList list, Vector2 offset, int w, int h)
+    {
+        Raylib.DrawRectangle((int)offset.X, (int)offset.Y, w, h, list.Background.ToRaylib());
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        Raylib.BeginMode2D(new Camera2D(Vector2.Zero, Vector2.Zero, 0, box.Scale));
-        foreach (ref readonly var d in list.Commands)
+        Raylib.BeginMode2D(new Camera2D(offset, Vector2.Zero, 0, scale));
+        var commands = list.Commands;
+        for (int i = 0; i < commands.Length; i++)
         {
+            ref readonly var d = ref commands[i];
             switch (d.Kind)
             {
                 case DrawKind.Sprite: DrawSprite(in d); break;
                 case DrawKind.Box: DrawBox(in d); break;
-                case DrawKind.Text: DrawText(in d); break;
+                case DrawKind.Text:
+                    if (imageOf[i] is { HasImage: true } e) DrawImage(e, in d);
+                    else DrawText(in d);
+                    break;
             }
         }
         Raylib.EndMode2D();
         Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
-
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(BarColor);
-        // Render textures are stored upside down.
-        Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(box.OffsetX, box.OffsetY, w, h), Vector2.Zero, 0, Raylib_cs.Color.White);
-        Raylib.EndDrawing();
     }
 
     /// <summary>Saves the last drawn canvas (without the bars) as a PNG; false when nothing was drawn yet.</summary>
     public bool SaveCanvas(string path)
     {
-        if (targetW == 0) return false;
+        if (last is null) return false;
+        int w = (int)lastBox.Width, h = (int)lastBox.Height;
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        var img = Raylib.LoadImageFromTexture(target.Texture);
-        Raylib.ImageFlipVertical(ref img);
-        Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8);
-        bool ok = Raylib.ExportImage(img, path);
-        Raylib.UnloadImage(img);
-        return ok;
-    }
-
-    private void EnsureTarget(int w, int h)
-    {
-        if (w == targetW && h == targetH) return;
-        if (targetW != 0) Raylib.UnloadRenderTexture(target);
-        target = Raylib.LoadRenderTexture(w, h);
-        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        targetW = w;
-        targetH = h;
+        var target = Raylib.LoadRenderTexture(w, h);
+        try
+        {
+            scale = lastBox.Scale;
+            Raylib.BeginTextureMode(target);
+            Raylib.ClearBackground(last.Background.ToRaylib());
+            DrawCanvas(last, Vector2.Zero, w, h);
+            Raylib.EndTextureMode();
+            var img = Raylib.LoadImageFromTexture(target.Texture);
+            // Render textures are stored upside down.
+            Raylib.ImageFlipVertical(ref img);
+            Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8);
+            bool ok = Raylib.ExportImage(img, path);
+            Raylib.UnloadImage(img);
+            return ok;
+        }
+        finally { Raylib.UnloadRenderTexture(target); }
     }
 
     // Rasterise glyphs at about twice a 40-unit text's pixel size; re-rasterise only on a clear change of scale.
@@ -98,11 +116,70 @@ public sealed class RaylibRenderer : IDisposable
         font.Flush();
     }
 
+    // Outlined and bold texts that stayed the same get (or keep) an image of their own; done before the frame's
+    // drawing starts because drawing into a texture resets the window's camera.
+    private void PrepareImages(ReadOnlySpan<DrawCommand> commands)
+    {
+        if (imageOf.Length < commands.Length) imageOf = new TextImageCache.Entry?[Math.Max(commands.Length, imageOf.Length * 2)];
+        images.BeginFrame();
+        images.Sweep();
+        for (int i = 0; i < commands.Length; i++)
+        {
+            ref readonly var d = ref commands[i];
+            imageOf[i] = null;
+            if (d.Kind != DrawKind.Text || d.Text is null || !TextImageCache.Wanted(in d)) continue;
+            var e = images.Touch(TextImageCache.KeyOf(in d, scale));
+            if (!e.HasImage && TextImageCache.Steady(e)) RenderImage(e, in d);
+            imageOf[i] = e;
+        }
+    }
+
+    private void RenderImage(TextImageCache.Entry e, in DrawCommand d)
+    {
+        var layout = texts.Get(font, d.Text!, BoxSize(in d), d.Size.X, d.Wrap, d.LineSpacing);
+        // Room for the outline, bold, glyphs reaching past their line box, and lines wider or taller than the box.
+        float margin = d.OutlineWidth + (d.Bold ? MathF.Max(1, layout.FontSize * 0.035f) : 0) + layout.FontSize * 0.3f;
+        float w = d.Size.X + 2 * MathF.Max(0, layout.Width - d.Size.X) + 2 * margin;
+        float h = d.Size.Y + 2 * MathF.Max(0, layout.Height - d.Size.Y) + 2 * margin;
+        images.Allot(e, (int)MathF.Ceiling(w * scale) + 2, (int)MathF.Ceiling(h * scale) + 2);
+        var corner = Snap(d.Center - new Vector2(e.Width, e.Height) / (2 * scale));
+        e.Corner = corner - d.Center;
+        Raylib.BeginTextureMode(e.Target);
+        // Cleared to the colour of the bottom pass, fully transparent: the canvas blend then leaves plain
+        // (not premultiplied) colour in the image, the same blend can put it on screen, and no dark fringe
+        // shows where it is filtered.
+        var under = e.Key.Outline.a > 0 ? e.Key.Outline : e.Key.Fill;
+        under.a = 0;
+        Raylib.ClearBackground(under.ToRaylib());
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        Raylib.BeginMode2D(new Camera2D(Vector2.Zero, corner, 0, scale));
+        DrawTextPasses(in d, layout, d.Center, e.Key.Fill.ToRaylib(), e.Key.Outline.ToRaylib());
+        Raylib.EndMode2D();
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+    }
+
+    // Whole window pixels: an image drawn on them shows its texels one to one.
+    private Vector2 Snap(Vector2 canvas) => new(MathF.Floor(canvas.X * scale + 0.5f) / scale, MathF.Floor(canvas.Y * scale + 0.5f) / scale);
+
+    private void DrawImage(TextImageCache.Entry e, in DrawCommand d)
+    {
+        var tex = e.Target.Texture;
+        var corner = Snap(d.Center + e.Corner);
+        byte a = (byte)(Math.Clamp(d.Color.a, 0, 1) * 255 + 0.5f);
+        // Render textures are stored upside down.
+        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height),
+            new Rectangle(d.Center.X, d.Center.Y, tex.Width / scale, tex.Height / scale), d.Center - corner, d.Rotation, new Raylib_cs.Color((byte)255, (byte)255, (byte)255, a));
+    }
+
     private void DrawSprite(in DrawCommand d)
     {
         if (d.Sprite is null) return;
         var tex = textures.Get(d.Sprite);
         if (tex is not { } t) return;
+        if (MathF.Min(MathF.Abs(d.Size.X) * scale / t.Width, MathF.Abs(d.Size.Y) * scale / t.Height) < MipmapBelow)
+            t = textures.Mipmapped(d.Sprite) ?? t;
         var src = new Rectangle(0, 0, t.Width, t.Height);
         if (!Fill(in d, ref src, out var dst, out var origin)) return;
         if (d.FlipX) src.Width = -src.Width;
@@ -155,10 +232,15 @@ public sealed class RaylibRenderer : IDisposable
             Rlgl.Rotatef(d.Rotation, 0, 0, 1);
             center = Vector2.Zero;
         }
-        var tint = d.Color.ToRaylib();
+        DrawTextPasses(in d, layout, center, d.Color.ToRaylib(), d.OutlineColor.ToRaylib());
+        if (rotated) Rlgl.PopMatrix();
+    }
+
+    private void DrawTextPasses(in DrawCommand d, TextLayout layout, Vector2 center, Raylib_cs.Color tint, Raylib_cs.Color oc)
+    {
+        var text = d.Text!;
         if (d.OutlineWidth > 0 && d.OutlineColor.a > 0)
         {
-            var oc = d.OutlineColor.ToRaylib();
             float o = d.OutlineWidth;
             // Thick outlines need more copies around the glyph to stay round.
             int copies = o * scale > 2.5f ? 16 : 8;
@@ -169,7 +251,6 @@ public sealed class RaylibRenderer : IDisposable
             }
         }
         DrawLines(layout, text, in d, center, tint);
-        if (rotated) Rlgl.PopMatrix();
     }
 
     private void DrawLines(TextLayout layout, string text, in DrawCommand d, Vector2 center, Raylib_cs.Color tint)
@@ -217,7 +298,7 @@ public sealed class RaylibRenderer : IDisposable
     public void Dispose()
     {
         textures.Dispose();
-        if (targetW != 0) Raylib.UnloadRenderTexture(target);
-        targetW = targetH = 0;
+        images.Dispose();
+        last = null;
     }
 }

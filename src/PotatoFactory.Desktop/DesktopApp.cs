@@ -88,6 +88,8 @@ public static class DesktopApp
             return Fail($"The font {fontPath} cannot be read: {e.Message}. {FontLocator.InstallHint}");
         }
 
+        foreach (var text in FixedTexts.Of(typeof(PotatoGame).Assembly)) font.Require(text);
+
         RaylibHost host;
         try
         {

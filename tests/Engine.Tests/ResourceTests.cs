@@ -77,4 +77,27 @@ public class ResourceTests
         Assert.DoesNotContain(cmds, c => c.Size.X == 10);
         _ = hidden;
     }
+
+    [Theory]
+    [InlineData(0f, 40f, 1f, 1f)]
+    [InlineData(50f, 0f, 1f, 1f)]
+    [InlineData(50f, 40f, 0f, 1f)]
+    [InlineData(50f, 40f, 1f, 0f)]
+    public void Images_of_no_width_or_height_are_left_out_of_the_draw_list(float w, float h, float sx, float sy)
+    {
+        using var w0 = new TestWorld();
+        var c = Ui.Canvas("C");
+        Ui.Image(c.transform, "Before", null, 0, 0, 10, 10);
+        var flat = Ui.Image(c.transform, "Flat", null, 100, 100, w, h);
+        flat.transform.localScale = new System.Numerics.Vector3(sx, sy, 1);
+        Ui.Image(c.transform, "After", null, 0, 0, 20, 20);
+        var list = new DrawList();
+        list.Build(w0.World);
+        Assert.Equal(new[] { 10f, 20f }, list.Commands.ToArray().Select(d => MathF.Round(d.Size.X, 2)));
+        // Given a size again, it is drawn.
+        flat.transform.localScale = System.Numerics.Vector3.One;
+        flat.transform.sizeDelta = new System.Numerics.Vector2(50, 40);
+        list.Build(w0.World);
+        Assert.Equal(new[] { 10f, 50f, 20f }, list.Commands.ToArray().Select(d => MathF.Round(d.Size.X, 2)));
+    }
 }

@@ -133,8 +133,16 @@ public sealed class GameObject : Object
     /// <summary>Calls the named parameterless method on every behaviour of this object that has one.</summary>
     public void SendMessage(string methodName)
     {
-        foreach (var c in components.ToArray())
-            if (c is Behaviour b && !b.destroyed) MethodCache.Invoke(b, methodName);
+        // Receivers may change the component list; a pooled copy keeps animation events from allocating.
+        int n = components.Count;
+        var copy = System.Buffers.ArrayPool<Component>.Shared.Rent(n);
+        components.CopyTo(copy);
+        try
+        {
+            for (int i = 0; i < n; i++)
+                if (copy[i] is Behaviour b && !b.destroyed) MethodCache.Invoke(b, methodName);
+        }
+        finally { System.Buffers.ArrayPool<Component>.Shared.Return(copy, clearArray: true); }
     }
 
     /// <summary>An active object of the loaded scene or a persistent one, by exact name or by a path "A/B/C".</summary>

@@ -173,18 +173,28 @@ public sealed class Transform : Component
     public void Rotate(float degreesZ) => localEulerZ += degreesZ;
 
     /// <summary>The direct child with this name, or a path "a/b".</summary>
-    public Transform? Find(string path)
+    public Transform? Find(string path) => Find(path.AsSpan());
+
+    /// <summary>As <see cref="Find(string)"/>; walks the path's parts in place, so animators can call it every frame.</summary>
+    public Transform? Find(ReadOnlySpan<char> path)
     {
         var t = this;
-        foreach (var part in path.Split('/'))
+        while (true)
         {
+            int slash = path.IndexOf('/');
+            var part = slash < 0 ? path : path[..slash];
             Transform? next = null;
-            foreach (var c in t.children)
-                if (c.gameObject.name == part && !c.destroyed) { next = c; break; }
+            var kids = t.children;
+            for (int i = 0; i < kids.Count; i++)
+            {
+                var c = kids[i];
+                if (!c.destroyed && part.SequenceEqual(c.gameObject.name)) { next = c; break; }
+            }
             if (next is null) return null;
             t = next;
+            if (slash < 0) return t;
+            path = path[(slash + 1)..];
         }
-        return t;
     }
 
     public bool IsChildOf(Transform other)

@@ -89,7 +89,7 @@ public sealed class EventSystem
         data.pointerPress = pressHandler ?? clickHandler;
         data.pointerDrag = dragHandler;
         if (Handler<InputField>(hit) is null) Focus(null);
-        Send<IPointerDownHandler>(pressHandler, h => h.OnPointerDown(data));
+        Send<IPointerDownHandler>(pressHandler, data, static (h, d) => h.OnPointerDown(d));
     }
 
     private void Move(Vector2 pos)
@@ -101,20 +101,20 @@ public sealed class EventSystem
         {
             dragging = true;
             data.dragging = true;
-            Send<IBeginDragHandler>(dragHandler, h => h.OnBeginDrag(data));
+            Send<IBeginDragHandler>(dragHandler, data, static (h, d) => h.OnBeginDrag(d));
         }
-        if (dragging) Send<IDragHandler>(dragHandler, h => h.OnDrag(data));
+        if (dragging) Send<IDragHandler>(dragHandler, data, static (h, d) => h.OnDrag(d));
     }
 
     private void Up(Vector2 pos)
     {
         Fill(pos);
-        Send<IPointerUpHandler>(pressHandler, h => h.OnPointerUp(data));
+        Send<IPointerUpHandler>(pressHandler, data, static (h, d) => h.OnPointerUp(d));
         var hit = RaycastAt(pos);
         var releasedOn = Handler<IPointerClickHandler>(hit);
         if (clickHandler is not null && ReferenceEquals(releasedOn, clickHandler))
-            Send<IPointerClickHandler>(clickHandler, h => h.OnPointerClick(data));
-        if (dragging) Send<IEndDragHandler>(dragHandler, h => h.OnEndDrag(data));
+            Send<IPointerClickHandler>(clickHandler, data, static (h, d) => h.OnPointerClick(d));
+        if (dragging) Send<IEndDragHandler>(dragHandler, data, static (h, d) => h.OnEndDrag(d));
         dragging = false;
         data.dragging = false;
         pressHandler = clickHandler = dragHandler = null;
@@ -130,14 +130,24 @@ public sealed class EventSystem
         return null;
     }
 
-    private static void Send<T>(GameObject? target, Action<T> call) where T : class
+    private static void Send<T>(GameObject? target, PointerEventData data, Action<T, PointerEventData> call) where T : class
     {
         if (target is null || !target) return;
-        foreach (var c in target.components.ToArray())
+        // Handlers may add or remove components: go over a pooled copy, not a fresh one per event.
+        var comps = target.components;
+        int n = comps.Count;
+        var copy = System.Buffers.ArrayPool<Component>.Shared.Rent(n);
+        comps.CopyTo(copy);
+        try
         {
-            if (c is not T h || c is not Behaviour { enabled: true } b || b.destroyed) continue;
-            try { call(h); }
-            catch (Exception e) { Debug.LogError($"Exception in pointer handler of '{target.name}': {e}"); }
+            for (int i = 0; i < n; i++)
+            {
+                var c = copy[i];
+                if (c is not T h || c is not Behaviour { enabled: true } b || b.destroyed) continue;
+                try { call(h, data); }
+                catch (Exception e) { Debug.LogError($"Exception in pointer handler of '{target.name}': {e}"); }
+            }
         }
+        finally { System.Buffers.ArrayPool<Component>.Shared.Return(copy, clearArray: true); }
     }
 }

@@ -69,6 +69,8 @@ public sealed class DrawList
         var color = Final(img, alpha);
         if (color.a <= 0.001f) return;
         var r = img.WorldRect();
+        // Nothing to see, and each one would still cost a draw call.
+        if (r.Size.X == 0 || r.Size.Y == 0) return;
         var s = img.transform.lossyScale;
         ref var d = ref Next();
         d.Kind = img.sprite is null ? DrawKind.Box : DrawKind.Sprite;

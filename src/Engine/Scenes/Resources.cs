@@ -82,14 +82,16 @@ public sealed class Resources
         if (reportedMissing.Add(kind + ":" + name)) Debug.LogError($"The {kind} \"{name}\" could not be found in the resources.");
     }
 
-    /// <summary>Frees backend data of sprites and sounds that no live object holds. They load again on demand.</summary>
+    /// <summary>
+    /// Frees backend data of sprites and sounds that no live object holds. They load again on demand. The
+    /// game calls this often (every potato gone), so the walk allocates nothing.
+    /// </summary>
     public int UnloadUnusedAssets(World world)
     {
-        var usedSprites = new HashSet<Sprite>();
-        var usedClips = new HashSet<AudioClip>();
-        foreach (var go in world.AllObjects())
-            foreach (var c in go.components)
-                if (c is IAssetHolder h) h.CollectAssets(usedSprites, usedClips);
+        usedSprites.Clear();
+        usedClips.Clear();
+        var roots = world.roots;
+        for (int i = 0; i < roots.Count; i++) CollectHeld(roots[i]);
         int released = 0;
         foreach (var s in sprites.Values)
             if (s.NativeHandle is not null && !usedSprites.Contains(s))
@@ -107,6 +109,19 @@ public sealed class Resources
             }
         ReleasedCount += released;
         return released;
+    }
+
+    private readonly HashSet<Sprite> usedSprites = new();
+    private readonly HashSet<AudioClip> usedClips = new();
+
+    private void CollectHeld(GameObject go)
+    {
+        if (go.destroyed) return;
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is IAssetHolder h) h.CollectAssets(usedSprites, usedClips);
+        var children = go.transform.children;
+        for (int i = 0; i < children.Count; i++) CollectHeld(children[i].gameObject);
     }
 
     internal static (int w, int h) ReadPngSize(string path)

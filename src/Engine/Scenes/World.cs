@@ -392,17 +392,18 @@ public sealed class World
     public GameObject? Find(string name)
     {
         if (string.IsNullOrEmpty(name)) return null;
-        if (name.Contains('/'))
+        var path = name.AsSpan().TrimStart('/');
+        int slash = path.IndexOf('/');
+        if (slash >= 0)
         {
-            var parts = name.TrimStart('/').Split('/', 2);
-            var head = FindByName(parts[0]);
-            var t = head?.transform.Find(parts[1]);
+            var head = FindByName(path[..slash]);
+            var t = head?.transform.Find(path[(slash + 1)..]);
             return t is not null && t.gameObject.activeInHierarchy ? t.gameObject : null;
         }
-        return FindByName(name);
+        return FindByName(path);
     }
 
-    private GameObject? FindByName(string name)
+    private GameObject? FindByName(ReadOnlySpan<char> name)
     {
         foreach (var r in roots)
         {
@@ -412,12 +413,14 @@ public sealed class World
         return null;
     }
 
-    private static GameObject? FindIn(GameObject go, string name)
+    private static GameObject? FindIn(GameObject go, ReadOnlySpan<char> name)
     {
         if (go.destroyed || !go.activeSelfFlag) return null;
-        if (go.name == name) return go;
-        foreach (var c in go.transform.children)
+        if (name.SequenceEqual(go.name)) return go;
+        var kids = go.transform.children;
+        for (int i = 0; i < kids.Count; i++)
         {
+            var c = kids[i];
             var f = FindIn(c.gameObject, name);
             if (f is not null) return f;
         }

@@ -27,8 +27,7 @@ internal sealed class Scheduler
         entries.Add(new Entry { Target = target, Method = method, Due = world.Clock.GameTime + Math.Max(0, delay), Order = order++ });
     }
 
-    public void Cancel(Behaviour target, string? method) =>
-        entries.RemoveAll(e => ReferenceEquals(e.Target, target) && (method is null || e.Method == method));
+    public void Cancel(Behaviour target, string? method) => Remove(target, method);
 
     public bool IsPending(Behaviour target, string method)
     {
@@ -57,5 +56,18 @@ internal sealed class Scheduler
         }
     }
 
-    public void DropTarget(Behaviour target) => entries.RemoveAll(e => ReferenceEquals(e.Target, target));
+    public void DropTarget(Behaviour target) => Remove(target, null);
+
+    // In place and in order, without a predicate object per call: every destroyed behaviour comes through here.
+    private void Remove(Behaviour target, string? method)
+    {
+        int kept = 0;
+        for (int i = 0; i < entries.Count; i++)
+        {
+            var e = entries[i];
+            if (ReferenceEquals(e.Target, target) && (method is null || e.Method == method)) continue;
+            entries[kept++] = e;
+        }
+        if (kept < entries.Count) entries.RemoveRange(kept, entries.Count - kept);
+    }
 }
