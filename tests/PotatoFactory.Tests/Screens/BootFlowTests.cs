@@ -183,7 +183,12 @@ public class SlowServerTests : IClassFixture<ServerFixture>
     [Fact]
     public void A_nickname_chosen_before_the_home_screens_record_read_returns_is_kept()
     {
-        using var s = GameSession.Create(server.ApiBase, "screens-slow-1", waitForHttp: false);
+        // The record takes its time on the line, so the home screen's read is surely still under way below.
+        using var proxy = new PotatoFactory.Tests.Journeys.SlowProxy(server.Server.BaseAddress, "account/get_player")
+        {
+            Delay = path => path == "account/get_player" ? TimeSpan.FromMilliseconds(300) : TimeSpan.Zero,
+        };
+        using var s = GameSession.Create(proxy.ApiBase, "screens-slow-1", waitForHttp: false);
         var host = s.Host;
         host.Boot("Splash");
         Assert.True(Paced(host, () => host.ActiveScene == "Title"));
