@@ -11,6 +11,12 @@ if [ "${1:-}" = "--force" ]; then force=1; shift; fi
 out="$(mkdir -p "${1:-$root/assets}" && cd "${1:-$root/assets}" && pwd)"
 stamp="$out/sprites/.generated"
 
+# Test projects run side by side may all ask for the assets: one generates, the others wait and find them fresh.
+if command -v flock >/dev/null 2>&1; then
+  exec 9>"$out/.lock"
+  flock 9
+fi
+
 # The fonts decide how Japanese lettering looks, so a new font means new pictures.
 fonts() {
   ls -l --time-style=+%s ${ASSETGEN_FONT:-} \

@@ -1,3 +1,4 @@
+using Tests.Shared;
 using System.Text.RegularExpressions;
 
 namespace AssetGen.Tests;
@@ -61,7 +62,7 @@ public sealed partial class AssetNameTests(GeneratedAssets assets)
     [Fact]
     public void Documentation_lists_every_asset_and_nothing_else()
     {
-        var documented = DocumentedNames(File.ReadAllText(Path.Combine(RepoRoot(), "docs", "ASSETS.md")));
+        var documented = DocumentedNames(File.ReadAllText(Checkout.Path("docs", "ASSETS.md")));
         var generated = AssetCatalog.SpriteNames.Concat(AssetCatalog.SoundNames).ToHashSet();
         Assert.Empty(generated.Except(documented).Order());
         Assert.Empty(documented.Except(generated).Order());
@@ -71,7 +72,7 @@ public sealed partial class AssetNameTests(GeneratedAssets assets)
     public void Documentation_gives_every_sprite_its_real_pixel_size()
     {
         var definitions = Sprites.SpriteCatalog.All().ToDictionary(s => s.Name);
-        var rows = DocumentedRows(File.ReadAllText(Path.Combine(RepoRoot(), "docs", "ASSETS.md")));
+        var rows = DocumentedRows(File.ReadAllText(Checkout.Path("docs", "ASSETS.md")));
         int checkedRows = 0;
         foreach (var (name, second) in rows)
         {
@@ -106,13 +107,6 @@ public sealed partial class AssetNameTests(GeneratedAssets assets)
             }
         }
         return names;
-    }
-
-    private static string RepoRoot()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "PotatoFactory.slnx"))) dir = dir.Parent;
-        return dir?.FullName ?? throw new DirectoryNotFoundException("repository root not found");
     }
 
     [GeneratedRegex(@"^(.*?)(\d+)([A-Za-z]*) \.\. \1(\d+)\3$")]

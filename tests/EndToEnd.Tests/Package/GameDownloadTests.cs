@@ -1,3 +1,4 @@
+using Tests.Shared;
 using System.Text.Json;
 using EndToEnd.Tests.Window;
 
@@ -93,7 +94,7 @@ public sealed class GameDownloadTests(DesktopFixture fx, GamePackage package) : 
         Assert.DoesNotContain(files, f => f!.EndsWith(".pdb", StringComparison.Ordinal));
         Assert.DoesNotContain("GameServer", files); // the server runs inside the program
         // Nothing points back at the checkout it was built from: a download finds its assets beside itself only.
-        var checkout = System.Text.Encoding.UTF8.GetBytes(Tooling.RepoRoot().TrimEnd('/'));
+        var checkout = System.Text.Encoding.UTF8.GetBytes(Checkout.Root.TrimEnd('/'));
         Assert.DoesNotContain(Directory.GetFiles(package.Folder), f => File.ReadAllBytes(f).AsSpan().IndexOf(checkout) >= 0);
 
         // Every asset the generator lists, and nothing of the developer's (the contact sheet).

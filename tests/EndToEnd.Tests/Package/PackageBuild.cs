@@ -1,3 +1,4 @@
+using Tests.Shared;
 using System.Text.Json;
 using EndToEnd.Tests.Window;
 
@@ -26,7 +27,7 @@ public abstract class PackageBuild : IDisposable
     {
         get
         {
-            using var json = JsonDocument.Parse(File.ReadAllText(Path.Combine(Tooling.RepoRoot(), "src", "PotatoFactory.Desktop", "appsettings.json")));
+            using var json = JsonDocument.Parse(File.ReadAllText(Path.Combine(Checkout.Root, "src", "PotatoFactory.Desktop", "appsettings.json")));
             return json.RootElement.GetProperty("AppVersion").GetString()!;
         }
     }
@@ -35,7 +36,7 @@ public abstract class PackageBuild : IDisposable
 
     private (string, string) Build(string[] options)
     {
-        var root = Tooling.RepoRoot();
+        var root = Checkout.Root;
         var dist = Path.Combine(Scratch, "dist");
         var (code, output) = Tooling.Run("bash", [Path.Combine(root, "scripts", "package.sh"), .. options, "--out", dist], TimeSpan.FromMinutes(15), root);
         if (code != 0) throw new InvalidOperationException("scripts/package.sh failed:\n" + output);

@@ -1,3 +1,4 @@
+using Tests.Shared;
 namespace EndToEnd.Tests.Window;
 
 /// <summary>Shared by the window tests: one display, the assets, a scratch folder.</summary>
@@ -31,16 +32,7 @@ public sealed class DesktopFixture : IDisposable
 
     private static string FindOrMakeAssets()
     {
-        var configured = System.Environment.GetEnvironmentVariable("POTATO_ASSETS");
-        if (!string.IsNullOrEmpty(configured) && Directory.Exists(Path.Combine(configured, "sprites"))) return configured;
-        var root = Tooling.RepoRoot();
-        var assets = Path.Combine(root, "assets");
-        if (!File.Exists(Path.Combine(assets, "sounds", "GamePlayBGM0001.wav")) || !File.Exists(Path.Combine(assets, "sprites", "bg_home.png")))
-        {
-            var (code, output) = Tooling.Run("bash", [Path.Combine(root, "scripts", "assets.sh")], TimeSpan.FromMinutes(10), root);
-            if (code != 0) throw new InvalidOperationException("scripts/assets.sh failed:\n" + output);
-        }
-        return assets;
+        return Checkout.Assets;
     }
 
     public void Dispose()

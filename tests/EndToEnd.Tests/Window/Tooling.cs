@@ -22,19 +22,6 @@ public static class Tooling
 
     public static bool HasSoundServer => Which("pulseaudio") is not null && Which("parec") is not null;
 
-    /// <summary>The repository root (the folder with PotatoFactory.slnx) above the test's output.</summary>
-    public static string RepoRoot()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "PotatoFactory.slnx"))) return d.FullName;
-        for (var d = new DirectoryInfo(Directory.GetCurrentDirectory()); d is not null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "PotatoFactory.slnx"))) return d.FullName;
-        var built = typeof(Tooling).Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyMetadataAttribute), false)
-            .Cast<System.Reflection.AssemblyMetadataAttribute>().FirstOrDefault(a => a.Key == "RepoRoot")?.Value;
-        if (built is not null && File.Exists(Path.Combine(built, "PotatoFactory.slnx"))) return built;
-        throw new InvalidOperationException("The repository root (PotatoFactory.slnx) was not found above the tests.");
-    }
-
     /// <summary>Runs a program to its end and returns its exit code and output.</summary>
     public static (int code, string output) Run(string file, IEnumerable<string> args, TimeSpan limit, string? workDir = null)
     {

@@ -45,16 +45,7 @@ internal sealed class AdBed : IDisposable
     {
         if (!GameMngr.GMngr)
         {
-            var game = new GameObject("GameMngr");
-            game.AddComponent<GameMngr>().cmDspFlg = cmDspFlg;
-            game.AddComponent<ApiMngr>();
-            var music = new GameObject("BackGroundMusic");
-            music.AddComponent<BgmMngr>();
-            music.AddComponent<AudioSource>().loop = true;
-            var effects = new GameObject("SoundEffect");
-            effects.AddComponent<SeMngr>();
-            effects.AddComponent<AudioSource>();
-            new GameObject("Admob").AddComponent<Admob>();
+            PersistentManagers.Create().cmDspFlg = cmDspFlg;
         }
         var canvas = Ui.Canvas("PopUpCanvas");
         Ui.Image(canvas.transform, "Contiune", null, 0, 0, 600, 400);

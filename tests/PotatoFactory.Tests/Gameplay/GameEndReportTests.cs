@@ -24,7 +24,6 @@ public class GameEndReportTests : IClassFixture<ServerFixture>
 
     private static GameSession AtHome(string apiBase, string device)
     {
-        RepoAssets.Use();
         var s = GameSession.Boot(apiBase, "Splash", device);
         Assert.True(s.Host.RunUntil(() => GameMngr.GMngr && GameMngr.GMngr.api, 50));
         // Past the title's start button: the loading screen logs in and opens the home screen.

@@ -1,3 +1,4 @@
+using Tests.Shared;
 using System.Numerics;
 using Engine;
 using Engine.Headless;
@@ -16,8 +17,7 @@ public class GestureTests
 
     private static (HeadlessHost host, InputMngr input) Rig()
     {
-        RepoAssets.Use();
-        var host = new HeadlessHost(new HeadlessOptions { Seed = 1 });
+        var host = new HeadlessHost(new HeadlessOptions { Seed = 1, AssetRoot = Checkout.Assets });
         var go = new GameObject("Gestures");
         var input = go.AddComponent<InputMngr>();
         go.AddComponent<Driver>().input = input;
@@ -154,7 +154,7 @@ public class GestureTests
     [InlineData(1440, 1920, 60f)]
     public void The_aspect_keeper_widens_the_view_only_on_taller_screens(int w, int h, float fov)
     {
-        using var host = new HeadlessHost(new HeadlessOptions { Seed = 1 });
+        using var host = new HeadlessHost(new HeadlessOptions { Seed = 1, AssetRoot = Checkout.Assets });
         var cam = new GameObject("Main Camera").AddComponent<Camera>();
         var keeper = new GameObject("Aspect").AddComponent<AspectKeeper>();
         keeper.camera = cam;

@@ -1,3 +1,4 @@
+using Tests.Shared;
 using Engine;
 using Engine.Headless;
 using PotatoFactory.Ads;
@@ -5,6 +6,7 @@ using PotatoFactory.Core;
 using PotatoFactory.Gameplay;
 using PotatoFactory.Platform;
 using PotatoFactory.Server;
+using PotatoFactory.Tests.Support;
 
 namespace PotatoFactory.Tests.Gameplay;
 
@@ -19,11 +21,10 @@ public sealed class PlayHarness : IDisposable
 
     public PlayHarness(int seed = 7, int bestScore = 0, string[]? items = null, Action<PlayHarness>? beforeStart = null, bool boot = true)
     {
-        RepoAssets.Use();
-        Host = new HeadlessHost(new HeadlessOptions { Seed = seed, WaitForHttp = false });
+        Host = new HeadlessHost(new HeadlessOptions { Seed = seed, WaitForHttp = false, AssetRoot = Checkout.Assets });
         PotatoGame.Configure(Host.World, new GameSettings { ServerBaseUrl = "http://127.0.0.1:9/api/" });
         Item000.ResetMarks();
-        CreateManagers();
+        PersistentManagers.Create();
         Game.cmDspFlg = "0";
         Game.bestScore = bestScore;
         Game.useitem.Clear();
@@ -37,20 +38,6 @@ public sealed class PlayHarness : IDisposable
         Host.Boot("GamePlay");
         // The field is built and the belt has found its parts.
         if (!Host.RunUntil(() => Game.PlaySceneInit >= 3, 50)) throw new InvalidOperationException("The play field was not built.");
-    }
-
-    private static void CreateManagers()
-    {
-        var game = new GameObject("GameMngr");
-        game.AddComponent<GameMngr>();
-        game.AddComponent<ApiMngr>();
-        var music = new GameObject("BackGroundMusic");
-        music.AddComponent<BgmMngr>();
-        music.AddComponent<AudioSource>().loop = true;
-        var effects = new GameObject("SoundEffect");
-        effects.AddComponent<SeMngr>();
-        effects.AddComponent<AudioSource>();
-        new GameObject("Admob").AddComponent<Admob>();
     }
 
     public Conver000 Belt => Host.Get("ConverObj").GetComponent<Conver000>()!;

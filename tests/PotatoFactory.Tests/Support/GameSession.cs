@@ -1,3 +1,4 @@
+using Tests.Shared;
 using Engine.Headless;
 using PotatoFactory.Platform;
 
@@ -26,6 +27,7 @@ public sealed class GameSession : IDisposable
         var host = new HeadlessHost(new HeadlessOptions
         {
             Seed = seed,
+            AssetRoot = Checkout.Assets,
             WaitForHttp = waitForHttp,
             Device = new Engine.DefaultDeviceInfo { DeviceUniqueIdentifier = deviceId, OperatingSystem = "Android OS 14 / API-34", AppVersion = settings.AppVersion },
         });

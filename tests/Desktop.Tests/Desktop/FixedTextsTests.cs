@@ -2,7 +2,7 @@ using Common;
 using PotatoFactory.Desktop;
 using PotatoFactory.Platform;
 
-namespace EndToEnd.Tests.Desktop;
+namespace Desktop.Tests.Desktop;
 
 public sealed class FixedTextsTests
 {

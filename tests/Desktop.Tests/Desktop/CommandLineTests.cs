@@ -1,6 +1,6 @@
 using PotatoFactory.Desktop;
 
-namespace EndToEnd.Tests.Desktop;
+namespace Desktop.Tests.Desktop;
 
 public class CommandLineTests
 {

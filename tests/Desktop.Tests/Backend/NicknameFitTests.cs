@@ -3,7 +3,7 @@ using Engine.Headless;
 using Engine.RaylibBackend;
 using PotatoFactory.Platform;
 
-namespace EndToEnd.Tests.Backend;
+namespace Desktop.Tests.Backend;
 
 /// <summary>The longest legal nickname stays on one line in both nickname entries.</summary>
 public class NicknameFitTests

@@ -1,6 +1,6 @@
 using Engine.RaylibBackend;
 
-namespace EndToEnd.Tests.Backend;
+namespace Desktop.Tests.Backend;
 
 public sealed class RestartGuardTests
 {

@@ -3,7 +3,7 @@ using Engine;
 using Engine.Headless;
 using PotatoFactory.Desktop;
 
-namespace EndToEnd.Tests.Desktop;
+namespace Desktop.Tests.Desktop;
 
 /// <summary>The script runner against a headless world: its pointer events go through the engine's input queue.</summary>
 public sealed class ScriptRunnerTests : IDisposable

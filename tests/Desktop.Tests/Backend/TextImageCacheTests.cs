@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.RaylibBackend;
 
-namespace EndToEnd.Tests.Backend;
+namespace Desktop.Tests.Backend;
 
 /// <summary>Which outlined texts get an image of their own, and when an image can be reused or given back.</summary>
 public sealed class TextImageCacheTests

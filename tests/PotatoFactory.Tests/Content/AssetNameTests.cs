@@ -1,4 +1,4 @@
-using System.Runtime.CompilerServices;
+using Tests.Shared;
 using System.Text.RegularExpressions;
 using Common;
 using Engine;
@@ -6,9 +6,10 @@ using PotatoFactory.Core;
 using PotatoFactory.Gameplay;
 using PotatoFactory.Progression;
 using PotatoFactory.Screens;
+using PotatoFactory.Tests.Journeys;
 using PotatoFactory.Tests.Support;
 
-namespace PotatoFactory.Tests.Journeys;
+namespace PotatoFactory.Tests.Content;
 
 /// <summary>Every sprite and sound that the game asks for by name is among the generated assets.</summary>
 public class AssetNameTests : IClassFixture<ServerFixture>
@@ -20,14 +21,13 @@ public class AssetNameTests : IClassFixture<ServerFixture>
         this.server = server;
     }
 
-    private static string Repo([CallerFilePath] string here = "") =>
-        Path.GetFullPath(Path.Combine(Path.GetDirectoryName(here)!, "..", "..", ".."));
+    private static string Repo() => Checkout.Root;
 
-    private static readonly Resources Store = new(Path.Combine(Repo(), "assets"));
+    private static readonly Resources Store = new(Checkout.Assets);
 
     private static void AssertGenerated()
     {
-        Assert.True(Directory.Exists(Path.Combine(Repo(), "assets", "sprites")), "no assets: run scripts/assets.sh first");
+        Assert.True(Directory.Exists(Path.Combine(Checkout.Assets, "sprites")), "no assets: run scripts/assets.sh first");
     }
 
     // Names written as literals where the code loads, plays or builds with them.

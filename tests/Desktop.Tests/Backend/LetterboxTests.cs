@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.RaylibBackend;
 
-namespace EndToEnd.Tests.Backend;
+namespace Desktop.Tests.Backend;
 
 public class LetterboxTests
 {

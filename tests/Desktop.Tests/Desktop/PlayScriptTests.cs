@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using PotatoFactory.Desktop;
 
-namespace EndToEnd.Tests.Desktop;
+namespace Desktop.Tests.Desktop;
 
 public class PlayScriptTests
 {

@@ -5,7 +5,7 @@ using Raylib_cs;
 using Image = Engine.Image;
 using Object = Engine.Object;
 
-namespace EndToEnd.Tests.Backend;
+namespace Desktop.Tests.Backend;
 
 /// <summary>
 /// Textures as the game uses them: released whenever nothing holds them (every potato gone), taken back by the

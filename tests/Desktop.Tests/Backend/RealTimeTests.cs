@@ -1,7 +1,7 @@
 using Engine;
 using Engine.Headless;
 
-namespace EndToEnd.Tests.Backend;
+namespace Desktop.Tests.Backend;
 
 /// <summary>A desktop frame after a stall or a suspended window: real time is all there, the game clock only a step.</summary>
 public sealed class RealTimeTests : IDisposable

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using PotatoFactory.Desktop;
 
-namespace EndToEnd.Tests.Desktop;
+namespace Desktop.Tests.Desktop;
 
 /// <summary>The --stats line: frame rate and frame-time percentiles over each five-second window.</summary>
 public sealed class FrameStatsTests
