@@ -4,6 +4,9 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
+# The build and test runs leave no compiler or MSBuild servers running behind them.
+export MSBUILDDISABLENODEREUSE=1 DOTNET_CLI_USE_MSBUILD_SERVER=0 UseSharedCompilation=false
+
 bash scripts/setup.sh
 [ -f scripts/assets.sh ] && bash scripts/assets.sh
 
@@ -26,8 +29,12 @@ cleanup() {
     PGROOT="$own_pg_root" bash scripts/start-postgres.sh stop || true
     rm -rf "$own_pg_root"
   fi
+  rm -f "${log:-}"
 }
 trap cleanup EXIT
+# Interrupted or terminated: still leave through the clean-up above.
+trap 'exit 130' INT
+trap 'exit 143' TERM
 if [ -z "${POTATO_TEST_PG:-}" ] && [ -f scripts/start-postgres.sh ] && [ "$(id -u)" -eq 0 ]; then
   own_pg_root=$(mktemp -d /tmp/potato-pg-XXXXXX)
   if pg=$(PGROOT="$own_pg_root" PGPORT=$(free_port) bash scripts/start-postgres.sh | tail -n 1) && [ -n "$pg" ]; then
@@ -50,7 +57,7 @@ if [ -z "${POTATO_TEST_REDIS:-}" ] && command -v redis-server >/dev/null 2>&1; t
   fi
 fi
 
-dotnet build PotatoFactory.slnx -c Release -nologo -v quiet
+dotnet build PotatoFactory.slnx -c Release -nologo -v quiet -nodeReuse:false
 log=$(mktemp)
 set +e
 dotnet test PotatoFactory.slnx -c Release --no-build -nologo 2>&1 | tee "$log"
@@ -66,5 +73,4 @@ awk '
     }
   }
   END { printf "tests: %d passed, %d failed, %d skipped\n", p, f, s }' "$log"
-rm -f "$log"
 exit "$status"
