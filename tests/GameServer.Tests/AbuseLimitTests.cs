@@ -61,6 +61,24 @@ public sealed class AbuseLimitTests
         });
     }
 
+    [Theory]
+    [InlineData("2001:db8:{1}:77::{0:x}", 4)]       // one IPv6 /64: the caller picks any address in it
+    [InlineData("2001:db8:{1}:77:{0:x}::9", 4)]     // the same /64, the interface part spelled otherwise
+    [InlineData("2001:db8:{1}:{0:x}::1", 0)]        // a /64 of its own for each caller
+    [InlineData("198.18.{1}.{0}", 0)]               // IPv4: each address is a caller of its own
+    public async Task Addresses_of_one_ipv6_network_share_the_credential_budget(string pattern, int refused)
+    {
+        await WithServerAsync(new() { ["RateLimit:CredentialBurst"] = "4", ["RateLimit:CredentialPerMinute"] = "1" }, async (_, api) =>
+        {
+            var net = Random.Shared.Next(1, 200);
+            var replies = new List<Reply>();
+            for (var i = 1; i <= 8; i++)
+                replies.Add(await CredentialCallAsync(api.From(string.Format(pattern, i, net)), "account/check_account"));
+            Assert.Equal(refused, replies.Count(r => r.Status == HttpStatusCode.TooManyRequests));
+            Assert.Equal(8 - refused, replies.Count(r => r.Status == HttpStatusCode.OK));
+        });
+    }
+
     [Fact]
     public async Task Accounts_cannot_be_created_faster_than_the_limit_and_token_paths_are_not_limited()
     {

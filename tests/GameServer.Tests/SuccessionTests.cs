@@ -147,6 +147,24 @@ public abstract class SuccessionTests<TF>(TF fixture) : ServerTests<TF>(fixture)
         Assert.Equal(p.Id, await Api.AccountAsync(ownersNewDevice));
     }
 
+    [ProviderFact]
+    public async Task A_stranger_moving_through_one_ipv6_network_does_not_lock_out_the_owner()
+    {
+        // Every address of a /64 is one source: rotating through it neither buys guesses nor uses up the
+        // player's budget, so the owner still gets in from elsewhere.
+        var p = await Api.BootAsync();
+        var key = (await IssueAsync(p)).Ok().Str("scsnkey");
+        var net = $"2001:db8:{Random.Shared.Next(1, 0xffff):x}:{Random.Shared.Next(1, 0xffff):x}";
+        var service = Host.Services.GetRequiredService<GameServer.Services.SuccessionService>();
+        var before = service.KeysChecked;
+        for (var i = 1; i <= 30; i++)
+            Assert.Equal(1, (await TakeOverAsync(p.Id, "WRONGKEY" + i, "dev-v6-" + Guid.NewGuid(), $"{net}::{i:x}")).Ok().Num("result"));
+        Assert.Equal(5, service.KeysChecked - before);
+        var ownersNewDevice = "dev-owner-new-" + Guid.NewGuid();
+        Assert.Equal(0, (await TakeOverAsync(p.Id, key, ownersNewDevice, "2001:db8:ffff:1::5")).Ok().Num("result"));
+        Assert.Equal(p.Id, await Api.AccountAsync(ownersNewDevice));
+    }
+
     [ProviderTheory]
     [InlineData("0{0}")]
     [InlineData("+{0}")]

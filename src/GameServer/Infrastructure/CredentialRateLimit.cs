@@ -7,8 +7,8 @@ namespace GameServer.Infrastructure;
 
 /// <summary>
 /// The built-in rate limiter on the four paths that take the shipped credentials: a token bucket per
-/// caller address, answered with 429 and Retry-After when empty. With Redis the buckets are shared by
-/// every instance (<see cref="RedisRateLimiter"/>).
+/// caller (an IPv6 caller by its /64), answered with 429 and Retry-After when empty. With Redis the buckets
+/// are shared by every instance (<see cref="RedisRateLimiter"/>).
 /// </summary>
 public static class CredentialRateLimit
 {
@@ -29,11 +29,11 @@ public static class CredentialRateLimit
             };
             if (shared)
             {
-                o.AddPolicy(Policy, http => RateLimitPartition.Get(ClientAddress.Of(http), address =>
-                    new RedisRateLimiter(http.RequestServices.GetRequiredService<RedisStore>(), "credentials:" + address, burst, period)));
+                o.AddPolicy(Policy, http => RateLimitPartition.Get(ClientAddress.PartyOf(http), party =>
+                    new RedisRateLimiter(http.RequestServices.GetRequiredService<RedisStore>(), "credentials:" + party, burst, period)));
                 return;
             }
-            o.AddPolicy(Policy, http => RateLimitPartition.GetTokenBucketLimiter(ClientAddress.Of(http), _ => new TokenBucketRateLimiterOptions
+            o.AddPolicy(Policy, http => RateLimitPartition.GetTokenBucketLimiter(ClientAddress.PartyOf(http), _ => new TokenBucketRateLimiterOptions
             {
                 TokenLimit = burst,
                 TokensPerPeriod = 1,

@@ -1,4 +1,3 @@
-using System.Net;
 using GameServer.Infrastructure;
 using GameServer.Storage;
 
@@ -20,9 +19,5 @@ public sealed class AdminKeyThrottle(ServerSettings settings, TimeProvider time,
     /// <summary>The attempt begun last had the right key: it does not count as a failure.</summary>
     public void Succeeded(string address) => _attempts.Refund(Key(address));
 
-    /// <summary>IPv6 callers are counted by their /64 network, which one party usually holds whole.</summary>
-    private static string Key(string address) =>
-        IPAddress.TryParse(address, out var ip) && ip.AddressFamily == System.Net.Sockets.AddressFamily.InterNetworkV6 && !ip.IsIPv4MappedToIPv6
-            ? Convert.ToHexString(ip.GetAddressBytes(), 0, 8) + "/64"
-            : address;
+    private static string Key(string address) => ClientAddress.Party(address);
 }

@@ -48,7 +48,7 @@ public sealed class SuccessionService(Database db, GameClock clock, ServerSettin
             var now = clock.NowMs;
             var window = settings.Succession.FailureWindowMinutes * 60_000L;
             // Always in this order, so that concurrent attempts take the counter rows' locks without deadlock.
-            foreach (var source in new[] { "succession:a:" + address, "succession:d:" + deviceId })
+            foreach (var source in new[] { "succession:a:" + ClientAddress.Party(address), "succession:d:" + deviceId })
                 if (await ThrottleCounters.HitAsync(s, source, now, window) > settings.Succession.MaxFailures)
                     return (Refused("source"), false);
             if (!PlayerIds.TryParse(playerIdText, out var playerId)) return (false, false);
