@@ -5,7 +5,7 @@ using Microsoft.AspNetCore.Connections;
 namespace GameServer.Infrastructure;
 
 /// <summary>
-/// Bounds the open connections of one client address, so that one client holding idle or slowly read
+/// Bounds the open connections of one client address (an IPv6 client: of its /64), so that one client holding idle or slowly read
 /// connections cannot take every place under Kestrel's own bound on the total. A connection beyond the
 /// bound is closed at once, before anything is read from it. The known reverse proxies are not bounded:
 /// every player behind them arrives from their addresses.
@@ -31,6 +31,7 @@ public sealed class ConnectionGate(int perAddress, IReadOnlyCollection<IPAddress
             await next(connection);
             return;
         }
+        address = Party(address);
         if (_open.AddOrUpdate(address, 1, (_, n) => n + 1) > perAddress)
         {
             Release(address);
@@ -48,6 +49,16 @@ public sealed class ConnectionGate(int perAddress, IReadOnlyCollection<IPAddress
             Release(address);
         }
     };
+
+    /// <summary>An IPv6 caller is counted by its /64 network, which one party usually holds whole.</summary>
+    private static IPAddress Party(IPAddress address)
+    {
+        if (address.AddressFamily != System.Net.Sockets.AddressFamily.InterNetworkV6) return address;
+        Span<byte> bytes = stackalloc byte[16];
+        address.TryWriteBytes(bytes, out _);
+        bytes[8..].Clear();
+        return new IPAddress(bytes);
+    }
 
     private bool IsProxy(IPAddress address)
     {
