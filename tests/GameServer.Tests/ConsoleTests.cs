@@ -184,6 +184,30 @@ public abstract class ConsoleTests<TF>(TF fixture) : ServerTests<TF>(fixture) wh
         Assert.Equal(400, Api.Rows((await Api.RankingAsync(p, "1", p.Id, 0)).Ok())[0].GetProperty("bstscr").GetInt64());
     }
 
+    // Weeks at the ends of the calendar and before the year 1000, typed into the ranking page's week field.
+    [ProviderTheory]
+    [InlineData("00010101", "0001-01-01", "0001-01-07")]
+    [InlineData("0999-06-01", "0999-05-27", "0999-06-02")]
+    [InlineData("99991231", "9999-12-27", "9999-12-31")]
+    public async Task A_week_at_the_ends_of_the_calendar_opens_on_the_ranking_page(string typed, string monday, string lastDay)
+    {
+        using var op = await OperatorAsync();
+        var (status, html, _) = await op.GetAsync("console/ranking?week=" + typed);
+        Assert.Equal(HttpStatusCode.OK, status);
+        Assert.Contains(monday, html);
+        Assert.Contains(lastDay, html);
+        Assert.DoesNotContain("Write the week as", html);
+        // The previous and next week's links open too (at the ends of the calendar they stay on this week).
+        var links = Regex.Matches(html, "href=\"/console/ranking\\?week=([^\"&]+)\"").Select(m => m.Groups[1].Value).ToList();
+        Assert.True(links.Count >= 2, "no previous and next week links");
+        foreach (var week in links.Take(2))
+        {
+            var next = await op.GetAsync("console/ranking?week=" + week);
+            Assert.Equal(HttpStatusCode.OK, next.Status);
+            Assert.DoesNotContain("Write the week as", next.Html);
+        }
+    }
+
     [ProviderFact]
     public async Task The_console_and_the_API_never_take_each_others_credentials()
     {

@@ -45,6 +45,9 @@ public sealed class GameClock : TimeProvider
         return m.Year * 10000 + m.Month * 100 + m.Day;
     }
 
+    /// <summary>The Monday a week key names (read by its parts: years before 1000 have a shorter key).</summary>
+    public static DateOnly MondayOf(long weekKey) => new((int)(weekKey / 10000), (int)(weekKey / 100 % 100), (int)(weekKey % 100));
+
     public int CurrentWeek => WeekKey(Today);
 
     public static string Day(DateOnly d) => d.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);

@@ -33,8 +33,10 @@ public abstract class ConsolePage : PageModel
     public static string N(long v) => v.ToString("N0", CultureInfo.InvariantCulture);
 
     /// <summary>A week key (its Monday as yyyyMMdd) written as a date.</summary>
-    public static string WeekText(long week) =>
-        DateOnly.ParseExact(week.ToString(CultureInfo.InvariantCulture), "yyyyMMdd", CultureInfo.InvariantCulture).ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+    public static string WeekText(long week) => GameClock.MondayOf(week).ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+
+    /// <summary>A week key as the ranking page's week parameter takes it (eight digits).</summary>
+    public static string WeekParam(long week) => GameClock.MondayOf(week).ToString("yyyyMMdd", CultureInfo.InvariantCulture);
 
     public string Duration(long seconds)
     {

@@ -28,12 +28,17 @@ public sealed class RankingModel(RankingService ranking, RankingModeration moder
 
     public bool HasNext => (long)PageNo * RankingModeration.PageSize < Total;
 
-    public long ShiftWeek(int days) =>
-        GameClock.WeekKey(DateOnly.ParseExact(Week.ToString(CultureInfo.InvariantCulture), "yyyyMMdd", CultureInfo.InvariantCulture).AddDays(days));
+    /// <summary>The week some days away, as a link parameter; the same week at the ends of the calendar.</summary>
+    public string ShiftWeek(int days)
+    {
+        var day = GameClock.MondayOf(Week).DayNumber + days;
+        if (day < DateOnly.MinValue.DayNumber || day > DateOnly.MaxValue.DayNumber) return ConsolePage.WeekParam(Week);
+        return ConsolePage.WeekParam(GameClock.WeekKey(DateOnly.FromDayNumber(day)));
+    }
 
-    /// <summary>The week's Sunday.</summary>
+    /// <summary>The week's Sunday (the calendar's last day for the last week).</summary>
     public string WeekEndText =>
-        DateOnly.ParseExact(Week.ToString(CultureInfo.InvariantCulture), "yyyyMMdd", CultureInfo.InvariantCulture).AddDays(6).ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+        DateOnly.FromDayNumber(Math.Min(GameClock.MondayOf(Week).DayNumber + 6, DateOnly.MaxValue.DayNumber)).ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
 
     private bool ReadWeek()
     {
@@ -82,6 +87,6 @@ public sealed class RankingModel(RankingService ranking, RankingModeration moder
     private IActionResult Back(string notice, bool error)
     {
         Tell(notice, error);
-        return Redirect($"/console/ranking?week={Week}&p={Math.Max(1, PageNo)}");
+        return Redirect($"/console/ranking?week={WeekParam(Week)}&p={Math.Max(1, PageNo)}");
     }
 }
