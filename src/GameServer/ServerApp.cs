@@ -92,6 +92,7 @@ public static class ServerApp
         services.AddHostedService<RequestSummary>();
         services.AddSingleton<TokenRequestLimiter>();
         services.AddSingleton<AdminKeyThrottle>();
+        services.AddSingleton<InquiryLimiter>();
         CredentialRateLimit.AddTo(services, settings.RateLimit, settings.Redis.Enabled);
         var forwarded = ForwardedAddresses.Options(settings.Network);
         services.AddOpenApi();

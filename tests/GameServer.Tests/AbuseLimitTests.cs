@@ -139,6 +139,39 @@ public sealed class AbuseLimitTests
         });
     }
 
+    private static Task<Reply> InquiryAsync(Api api, Player p, int n) =>
+        api.SendAsync("POST", "mail/send_inquirymail", Api.For(p.Id, ("mad", "a@example.com"), ("typ", "その他"), ("dtlcts", "flood " + n)), p.Token);
+
+    [Theory]
+    [InlineData(null, 10)] // the built-in default
+    [InlineData("3", 3)]
+    public async Task One_player_cannot_bury_the_inbox_in_inquiries(string? setting, int perHour)
+    {
+        await WithServerAsync(new() { ["Limits:InquiriesPerPlayerPerHour"] = setting }, async (host, api) =>
+        {
+            var now = DateTimeOffset.UtcNow;
+            host.SetClock(now);
+            var flooder = await api.BootAsync();
+            var replies = await Task.WhenAll(Enumerable.Range(0, 40).Select(i => InquiryAsync(api, flooder, i)));
+            Assert.Equal(perHour, replies.Count(r => r.Status == HttpStatusCode.OK));
+            var refused = replies.First(r => r.Status == HttpStatusCode.TooManyRequests);
+            Assert.Equal("too_many_requests", refused.Str("error"));
+            Assert.InRange(int.Parse(refused.Header("Retry-After")!), 1, 3600);
+            Assert.Equal(40 - perHour, replies.Count(r => r.Status == HttpStatusCode.TooManyRequests));
+
+            // Another player is heard, and only the accepted inquiries reached the inbox.
+            var other = await api.BootAsync();
+            (await InquiryAsync(api, other, 0)).Ok();
+            var inbox = (await api.AdminAsync(HttpMethod.Get, "admin/inquiries?limit=500")).Ok().Json.GetProperty("inquiries").EnumerateArray().ToList();
+            Assert.Equal(perHour, inbox.Count(q => q.GetProperty("plyrid").GetString() == flooder.Id));
+            Assert.Equal(perHour + 1, inbox.Count);
+
+            // An hour later the player can write again.
+            host.SetClock(now.AddMinutes(61));
+            (await InquiryAsync(api, flooder, 99)).Ok();
+        });
+    }
+
     [Fact]
     public async Task Wrong_admin_keys_are_throttled_per_address_even_for_the_right_key()
     {

@@ -17,6 +17,7 @@ public static class MailEndpoints
             var r = call.Req;
             if (r.mad.Length > MaxAddressLength || r.typ.Length > MaxSubjectLength || r.dtlcts.Length > MaxMessageLength)
                 throw ApiException.BadRequest("The inquiry is too long.");
+            call.Get<InquiryLimiter>().Count(call.PlayerId, call.Http);
             await call.Get<InquiryService>().StoreAsync(call.PlayerId, r.mad, r.typ, r.dtlcts, call.Ct);
             return JsonReply.Empty;
         });

@@ -153,6 +153,8 @@ public sealed class LimitSettings
     public long MaxItemStock { get; set; } = 1_000_000;
     /// <summary>Highest score a game can reach; a higher report is kept out of the ranking and recorded.</summary>
     public long MaxScore { get; set; } = 150_000_000;
+    /// <summary>Inquiries one player may send in an hour; each is stored and mailed to the operators.</summary>
+    public int InquiriesPerPlayerPerHour { get; set; } = 10;
 }
 
 public sealed class StaminaRule

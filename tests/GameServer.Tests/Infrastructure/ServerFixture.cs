@@ -24,6 +24,7 @@ public abstract class ServerFixture : IAsyncLifetime
         // The suites log in many times from one address; the limits themselves are tested on their own servers.
         ["RateLimit:CredentialBurst"] = "100000",
         ["RateLimit:CredentialPerMinute"] = "100000",
+        ["Limits:InquiriesPerPlayerPerHour"] = "100000",
         // Test clients speak as several callers through X-Forwarded-For (Api.From).
         ["Network:KnownProxies:0"] = "127.0.0.1",
     };
