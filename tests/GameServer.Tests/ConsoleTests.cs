@@ -288,6 +288,58 @@ public abstract class ConsoleTests<TF>(TF fixture) : ServerTests<TF>(fixture) wh
     }
 
     [ProviderFact]
+    public async Task Text_written_by_players_and_operators_is_shown_as_text_on_every_page()
+    {
+        Host.SetClock(Jst(2026, 11, 11));
+        const string week = "20261109";
+        const string nickname = "<i>芋</i>\"'&";
+        const string subject = "<script>alert(2)</script>";
+        const string message = "</pre><script>alert(3)</script>";
+        const string reason = "<img src=x onerror=alert(1)>";
+        const string gift = "</textarea><script>alert(5)</script>";
+        var p = await Api.BootAsync();
+        (await Api.UpdPlayerAsync(p, ncknm: nickname)).Ok();
+        (await Api.ScoreAsync(p, 149_000_000)).Ok();
+        (await Api.SendAsync("POST", "mail/send_inquirymail", Api.For(p.Id, ("mad", "\"><svg onload=alert(4)>@example.com"), ("typ", subject), ("dtlcts", message)), p.Token)).Ok();
+        var inquiry = (await Api.AdminAsync(HttpMethod.Get, "admin/inquiries?limit=500")).Ok().Json.GetProperty("inquiries").EnumerateArray()
+            .First(q => q.GetProperty("plyrid").GetString() == p.Id).GetProperty("id").GetInt64();
+
+        using var op = await OperatorAsync();
+        Assert.Equal(HttpStatusCode.Redirect, (await op.PostAsync("console/gifts", "console/gifts",
+            new() { ["player"] = p.Id, ["ItemId"] = "10_0000100", ["Qty"] = "1", ["Message"] = gift })).Status);
+        var topBeforeHiding = (await op.GetAsync("console")).Html;
+        var rankingBeforeHiding = (await op.GetAsync("console/ranking?week=" + week)).Html;
+        await op.PostAsync("console/ranking?week=" + week, $"console/ranking?handler=Hide&week={week}", new() { ["player"] = p.Id, ["reason"] = reason });
+
+        string[] raw = [nickname, "<i>", "<script", "<img", "<svg", "</textarea><", "</pre><"];
+        var pages = new Dictionary<string, string>
+        {
+            ["overview"] = topBeforeHiding,
+            ["ranking"] = rankingBeforeHiding,
+            ["ranking, hidden"] = (await op.GetAsync("console/ranking?week=" + week)).Html,
+            ["player"] = (await op.GetAsync("console/players/" + p.Id)).Html,
+            ["search"] = (await op.GetAsync("console/players?q=" + Uri.EscapeDataString("<i>芋"))).Html,
+            ["inbox"] = (await op.GetAsync("console/inquiries")).Html,
+            ["inquiry"] = (await op.GetAsync("console/inquiries/" + inquiry)).Html,
+            ["audit"] = (await op.GetAsync("console/audit")).Html,
+            ["gifts"] = (await op.GetAsync("console/gifts?player=" + p.Id)).Html,
+        };
+        foreach (var (name, html) in pages)
+            foreach (var r in raw)
+                Assert.False(html.Contains(r, StringComparison.OrdinalIgnoreCase), $"the {name} page holds {r} as markup");
+        // The texts are there, encoded.
+        Assert.Contains("&lt;i&gt;芋&lt;/i&gt;&quot;&#x27;&amp;", pages["player"]);
+        Assert.Contains("&lt;i&gt;芋&lt;/i&gt;", pages["overview"]);
+        Assert.Contains("&lt;i&gt;芋&lt;/i&gt;", pages["ranking"]);
+        Assert.Contains("&lt;i&gt;芋&lt;/i&gt;", pages["search"]);
+        Assert.Contains("&lt;img src=x onerror=alert(1)&gt;", pages["ranking, hidden"]);
+        Assert.Contains("&lt;img src=x onerror=alert(1)&gt;", pages["audit"]);
+        Assert.Contains("&lt;script&gt;alert(2)&lt;/script&gt;", pages["inbox"]);
+        Assert.Contains("&lt;/pre&gt;&lt;script&gt;alert(3)&lt;/script&gt;", pages["inquiry"]);
+        Assert.Contains("&lt;/textarea&gt;&lt;script&gt;alert(5)&lt;/script&gt;", pages["player"]);
+    }
+
+    [ProviderFact]
     public async Task The_overview_counts_todays_games_and_unread_inquiries()
     {
         Host.SetClock(Jst(2026, 9, 16, 23));
