@@ -136,6 +136,11 @@ public abstract class StoredTextTests<TF>(TF fixture) : ServerTests<TF>(fixture)
         { "byte order mark", "\\uFEFFname" },
         { "line separator", "a\\u2028b" },
         { "Hangul filler", "\\u3164" },
+        { "lone variation selector", "\\uFE0F" },
+        { "variation selectors and a space", "\\uFE0E \\uFE0F" },
+        { "lone ideographic variation selector", "\\uDB40\\uDD00" },
+        { "Khmer inherent vowel", "\\u17B4" },
+        { "Khmer inherent vowel inside", "a\\u17B5b" },
         { "private use", "\\uE000x" },
         { "only spaces", "   " },
         { "only ideographic spaces", "\\u3000\\u3000" },
@@ -164,6 +169,8 @@ public abstract class StoredTextTests<TF>(TF fixture) : ServerTests<TF>(fixture)
     [InlineData(" はなこ ", " はなこ ")]
     [InlineData("🥔 king", "🥔 king")]
     [InlineData("👍🏽", "👍🏽")]
+    [InlineData("\u2764\uFE0F fan", "\u2764\uFE0F fan")] // an emoji in picture form keeps its selector
+    [InlineData("\u845B\uDB40\uDD01", "\u845B\uDB40\uDD01")] // a kanji with its ideographic variant
     [InlineData("あいうえおかきくけこさしすせそたちつてと", "あいうえおかきくけこさしすせそたちつてと")]
     public async Task Nicknames_are_stored_in_composed_form_and_shown_so_in_the_ranking(string sent, string stored)
     {

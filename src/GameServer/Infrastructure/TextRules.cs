@@ -75,10 +75,23 @@ public static class TextRules
         foreach (var rune in nfc.EnumerateRunes())
             if (IsInvisible(rune))
                 throw ApiException.BadRequest("The nickname contains a control, format or invisible character.");
-        if (nfc.Trim().Length == 0) throw ApiException.BadRequest("The nickname is empty.");
+        if (!HasVisible(nfc)) throw ApiException.BadRequest("The nickname is empty.");
         if (nfc.Length > maxLength) throw ApiException.BadRequest($"The nickname is longer than {maxLength} characters.");
         return nfc;
     }
+
+    /// <summary>
+    /// Whether anything shows: blanks do not, and neither do variation selectors, which are kept only for
+    /// the character before them (an emoji's text or picture form).
+    /// </summary>
+    private static bool HasVisible(string nfc)
+    {
+        foreach (var rune in nfc.EnumerateRunes())
+            if (!Rune.IsWhiteSpace(rune) && !IsVariationSelector(rune)) return true;
+        return false;
+    }
+
+    private static bool IsVariationSelector(Rune r) => r.Value is (>= 0xFE00 and <= 0xFE0F) or (>= 0xE0100 and <= 0xE01EF);
 
     /// <summary>Characters a nickname must not hold.</summary>
     public static bool IsInvisible(Rune r)
@@ -95,8 +108,8 @@ public static class TextRules
                 return true;
         }
         // Letters, marks and symbols that draw nothing: the Hangul fillers, the combining grapheme joiner,
-        // the Mongolian free variation selectors and vowel separator, the braille blank.
-        return r.Value is 0x115F or 0x1160 or 0x3164 or 0xFFA0 or 0x034F or 0x180E or 0x2800
+        // the Mongolian free variation selectors and vowel separator, the Khmer inherent vowels, the braille blank.
+        return r.Value is 0x115F or 0x1160 or 0x3164 or 0xFFA0 or 0x034F or 0x180E or 0x2800 or 0x17B4 or 0x17B5
                || (r.Value is >= 0x180B and <= 0x180F);
     }
 }

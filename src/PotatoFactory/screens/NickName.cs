@@ -48,7 +48,15 @@ public class NickName : Behaviour
         catch (ArgumentException) { return Problem.HiddenChar; } // an unpaired surrogate
         foreach (var rune in nfc.EnumerateRunes())
             if (IsHidden(rune)) return Problem.HiddenChar;
-        return nfc.Trim().Length > 0 && nfc.Length <= MaxLength ? Problem.None : Problem.Length;
+        return HasVisible(nfc) && nfc.Length <= MaxLength ? Problem.None : Problem.Length;
+    }
+
+    // Blank unless something shows: variation selectors only pick the form of the character before them.
+    private static bool HasVisible(string nfc)
+    {
+        foreach (var rune in nfc.EnumerateRunes())
+            if (!Rune.IsWhiteSpace(rune) && rune.Value is not ((>= 0xFE00 and <= 0xFE0F) or (>= 0xE0100 and <= 0xE01EF))) return true;
+        return false;
     }
 
     // The server refuses the same characters: controls, format characters (U+202E, U+200B, ...), separators,
@@ -56,7 +64,7 @@ public class NickName : Behaviour
     private static bool IsHidden(Rune r) => Rune.GetUnicodeCategory(r) is UnicodeCategory.Control or UnicodeCategory.Format
         or UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator or UnicodeCategory.PrivateUse
         or UnicodeCategory.OtherNotAssigned or UnicodeCategory.Surrogate
-        || r.Value is 0x115F or 0x1160 or 0x3164 or 0xFFA0 or 0x034F or 0x180E or 0x2800 or (>= 0x180B and <= 0x180F);
+        || r.Value is 0x115F or 0x1160 or 0x3164 or 0xFFA0 or 0x034F or 0x180E or 0x2800 or 0x17B4 or 0x17B5 or (>= 0x180B and <= 0x180F);
 
     public void OnExitBtn()
     {

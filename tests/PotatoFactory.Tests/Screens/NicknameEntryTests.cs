@@ -23,7 +23,10 @@ public class NicknameEntryTests : IClassFixture<ServerFixture>
         { "a\u0007b", NickName.HiddenCharText },
         { "\u001b[2J", NickName.HiddenCharText },
         { "\u3164", NickName.HiddenCharText },
+        { "\u17B4", NickName.HiddenCharText },
         { "   ", LengthError },
+        { "\uFE0F", LengthError },
+        { "\uFE0E \uDB40\uDD00", LengthError },
         { new string('あ', 21), LengthError },
     };
 
