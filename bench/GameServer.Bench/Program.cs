@@ -2,6 +2,7 @@
 // Usage: dotnet run -c Release --project bench/GameServer.Bench -- [--players N] [--requests N] [--pg "<connection string>"]
 // With --redis <host:port> (and --pg) it compares instead the in-process board with the Redis rank index,
 // each served by the built server as its own process: start-up, memory, own-place reads, upd_score rate.
+//        [--phase gameday] (only the authenticated read: common/get_gameday, one client and 32 at once)
 using System.Diagnostics;
 using System.Globalization;
 using System.Net.Http.Headers;
@@ -26,6 +27,11 @@ if (ArgText("--redis") is { } redis)
 }
 
 Console.WriteLine($"players {players:N0}, requests {requests:N0}, storage {(pg is null ? "SQLite" : "PostgreSQL")}");
+if (ArgText("--phase") == "gameday")
+{
+    await GameDayBench(requests, pg);
+    return;
+}
 BoardBench(players);
 await ServerBench(players, requests, pg);
 return;
@@ -245,6 +251,59 @@ static async Task FillAsync(int players, long week, long at, string? pg, string 
         await using var analyze = new NpgsqlCommand("ANALYZE", conn);
         await analyze.ExecuteNonQueryAsync();
     }
+}
+
+/// <summary>The plainest authenticated read: token check, body check, a reply from the clock, no database.</summary>
+static async Task GameDayBench(int requests, string? pg)
+{
+    var dir = Path.Combine(Path.GetTempPath(), "potato-bench-" + Guid.NewGuid().ToString("N"));
+    var schema = "bench_" + Guid.NewGuid().ToString("N")[..12];
+    var settings = new Dictionary<string, string?>
+    {
+        ["Logging:LogLevel:Default"] = "Warning",
+        ["Storage:Sqlite:Path"] = Path.Combine(dir, "bench.db"),
+        ["RateLimit:CredentialBurst"] = "100000",
+        ["RateLimit:CredentialPerMinute"] = "100000",
+    };
+    if (pg is not null)
+    {
+        settings["Storage:Provider"] = "Postgres";
+        settings["Storage:Postgres:ConnectionString"] = pg;
+        settings["Storage:Postgres:Schema"] = schema;
+    }
+    await using (var server = await GameServerHost.StartAsync(settings))
+    {
+        using var http = new HttpClient { BaseAddress = server.ApiBase };
+        const int clients = 32;
+        var sessions = new List<(string Id, string Token)>();
+        for (var c = 0; c < clients; c++)
+        {
+            var id = (await Post(http, "account/check_account", new { appid = "20211002", usrid = "potato1", pswrd = "Pf2021Secret", plytermid = "bench-" + c }, null)).GetProperty("plyrid").GetString()!;
+            var tk = (await Post(http, "account/get_access_token", new { appid = "20211002", usrid = "potato1", pswrd = "Pf2021Secret", plyrid = id }, null)).GetProperty("accesstoken").GetString()!;
+            sessions.Add((id, tk));
+        }
+        await Measure("authenticated read (get_gameday)", requests, () => Post(http, "common/get_gameday", new { appid = "20211002" }, sessions[0].Token));
+        var perClient = Math.Max(100, requests / 2);
+        for (var round = 0; round < 3; round++)
+        {
+            var timer = Stopwatch.StartNew();
+            await Task.WhenAll(sessions.Select(async sess =>
+            {
+                for (var i = 0; i < perClient; i++)
+                    await Post(http, "common/get_gameday", new { appid = "20211002" }, sess.Token);
+            }));
+            Console.WriteLine($"server: authenticated read (get_gameday), {clients} clients, round {round + 1}: {clients * perClient / timer.Elapsed.TotalSeconds:0} req/s");
+        }
+    }
+    if (pg is not null)
+    {
+        await using var conn = new NpgsqlConnection(pg);
+        await conn.OpenAsync();
+        await using var cmd = new NpgsqlCommand($"DROP SCHEMA IF EXISTS \"{schema}\" CASCADE", conn);
+        await cmd.ExecuteNonQueryAsync();
+    }
+    SqliteConnection.ClearAllPools();
+    try { Directory.Delete(dir, true); } catch (IOException) { }
 }
 
 /// <summary>Times the call; answers the median in milliseconds.</summary>
