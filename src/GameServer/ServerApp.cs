@@ -1,5 +1,6 @@
 using System.Reflection;
 using GameServer.Endpoints;
+using GameServer.Health;
 using GameServer.Infrastructure;
 using GameServer.Services;
 using GameServer.Storage;
@@ -95,6 +96,7 @@ public static class ServerApp
         services.AddSingleton<InquiryLimiter>();
         CredentialRateLimit.AddTo(services, settings.RateLimit, settings.Redis.Enabled);
         var forwarded = ForwardedAddresses.Options(settings.Network);
+        HealthEndpoints.AddTo(services, settings.Redis.Enabled);
         services.AddOpenApi();
         // The API document is built once and then served from memory: a build per request, held while a
         // slow reader takes it, would make every slow reader cost a whole document.
@@ -124,6 +126,7 @@ public static class ServerApp
         StaminaEndpoints.Map(app);
         MailEndpoints.Map(app);
         SiteEndpoints.Map(app);
+        HealthEndpoints.Map(app);
         AdminEndpoints.Map(app);
         return app;
     }

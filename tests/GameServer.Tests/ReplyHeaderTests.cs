@@ -27,6 +27,7 @@ public sealed class ReplyHeaderTests(SqliteFixture fixture) : ServerTests<Sqlite
         { "POST", "api/no/such/path", "{}", 404 },
         { "GET", "privacy/", null, 200 },
         { "GET", "healthz", null, 200 },
+        { "GET", "livez", null, 200 },
         { "GET", "metrics", null, 200 },
         { "GET", "openapi/v1.json", null, 200 },
         { "GET", "admin/inquiries", null, 401 },
@@ -41,7 +42,9 @@ public sealed class ReplyHeaderTests(SqliteFixture fixture) : ServerTests<Sqlite
         Assert.Equal(status, (int)res.StatusCode);
         Assert.Equal("nosniff", Header(res, "X-Content-Type-Options"));
         var apiOrAdmin = path.StartsWith("api/", StringComparison.Ordinal) || path.StartsWith("admin/", StringComparison.Ordinal);
-        Assert.Equal(apiOrAdmin ? "no-store" : null, Header(res, "Cache-Control"));
+        // Health answers are live readings: no cache may keep one either.
+        var health = path is "healthz" or "livez";
+        Assert.Equal(apiOrAdmin ? "no-store" : health ? "no-store, no-cache" : null, Header(res, "Cache-Control"));
     }
 
     [Fact]

@@ -3,26 +3,12 @@ using GameServer.Storage;
 
 namespace GameServer.Endpoints;
 
-/// <summary>The privacy page, health and metrics.</summary>
+/// <summary>The privacy page and metrics.</summary>
 public static class SiteEndpoints
 {
     public static void Map(IEndpointRouteBuilder app)
     {
         app.MapGet("/privacy/", () => Results.Content(PrivacyPage.Html, "text/html; charset=utf-8"));
-
-        app.MapGet("/healthz", async (Database db, RedisStore redis, HttpContext http) =>
-        {
-            try
-            {
-                await db.ReadAsync(s => s.LongAsync("SELECT 1"), http.RequestAborted);
-                if (!await redis.PingAsync()) return new JsonReply(w => w.WriteString("status", "unavailable"), 503);
-                return (IResult)new JsonReply(w => w.WriteString("status", "ok"));
-            }
-            catch (Exception e) when (e is not OperationCanceledException)
-            {
-                return new JsonReply(w => w.WriteString("status", "unavailable"), 503);
-            }
-        });
 
         app.MapGet("/metrics", (ServerMetrics metrics) =>
             Results.Text(metrics.Render(), "text/plain; version=0.0.4; charset=utf-8"));
