@@ -1,6 +1,7 @@
 using System.Reflection;
 using GameServer.Endpoints;
 using GameServer.Health;
+using GameServer.Metrics;
 using GameServer.Infrastructure;
 using GameServer.Services;
 using GameServer.Storage;
@@ -45,8 +46,10 @@ public static class ServerApp
         settings.Stamina = builder.Configuration.GetSection("Stamina").Get<List<StaminaRule>>() ?? [];
         Validate(settings);
 
-        if (embedded)
-            builder.WebHost.UseUrls(builder.Configuration["Urls"] ?? "http://127.0.0.1:0");
+        // The API's addresses first (the embedded host reports the first), then the metrics' own, if any.
+        var urls = builder.Configuration["Urls"] ?? (embedded ? "http://127.0.0.1:0" : "http://localhost:5000");
+        if (settings.Metrics.Port > 0) urls += ";" + settings.Metrics.Url;
+        builder.WebHost.UseUrls(urls);
         // Kestrel's limits come from the "Kestrel" section as in any ASP.NET Core app (Kestrel__Limits__... in the
         // environment); the built-in defaults bound connections, idle time and slow clients.
         builder.Services.Configure<KestrelServerOptions>(builder.Configuration.GetSection("Kestrel"));
@@ -89,7 +92,7 @@ public static class ServerApp
         services.AddSingleton<StaminaService>();
         services.AddSingleton<InquiryService>();
         services.AddHostedService(sp => sp.GetRequiredService<InquiryService>());
-        services.AddSingleton<ServerMetrics>();
+        MetricsEndpoints.AddTo(services);
         services.AddHostedService<RequestSummary>();
         services.AddSingleton<TokenRequestLimiter>();
         services.AddSingleton<AdminKeyThrottle>();
@@ -127,6 +130,7 @@ public static class ServerApp
         MailEndpoints.Map(app);
         SiteEndpoints.Map(app);
         HealthEndpoints.Map(app);
+        MetricsEndpoints.Map(app, settings.Metrics);
         AdminEndpoints.Map(app);
         return app;
     }

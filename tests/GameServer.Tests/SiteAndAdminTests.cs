@@ -48,10 +48,7 @@ public abstract class SiteAndAdminTests<TF>(TF fixture) : ServerTests<TF>(fixtur
         Assert.Equal("text/html", privacy.Content.Headers.ContentType?.MediaType);
         Assert.Contains("プライバシーポリシー", await privacy.Content.ReadAsStringAsync());
         Assert.Contains("\"ok\"", await http.GetStringAsync("healthz"));
-        await Api.BootAsync();
-        var metrics = await http.GetStringAsync("metrics");
-        Assert.Contains("potato_http_requests_total{route=\"/api/account/check_account\",method=\"POST\",status=\"200\"}", metrics);
-        Assert.Contains("potato_http_request_duration_seconds_bucket", metrics);
+        Assert.Contains("# TYPE http_server_request_duration_seconds histogram", await http.GetStringAsync("metrics"));
         var doc = System.Text.Json.JsonDocument.Parse(await http.GetStringAsync("openapi/v1.json")).RootElement;
         var apiPaths = doc.GetProperty("paths").EnumerateObject().Select(p => p.Name).Where(p => p.StartsWith("/api/", StringComparison.Ordinal)).ToList();
         Assert.Equal(25, apiPaths.Count);

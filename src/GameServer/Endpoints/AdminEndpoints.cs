@@ -7,26 +7,14 @@ namespace GameServer.Endpoints;
 /// <summary>Operator routes under /admin/, open only with the configured admin key (header X-Admin-Key).</summary>
 public static class AdminEndpoints
 {
-    public const string KeyHeader = "X-Admin-Key";
+    public const string KeyHeader = AdminKeyCheck.Header;
     public const int MaxGiftMessageLength = 200;
 
     public static void Map(IEndpointRouteBuilder app)
     {
         var admin = app.MapGroup("/admin").AddEndpointFilter(async (ctx, next) =>
         {
-            var http = ctx.HttpContext;
-            var key = http.RequestServices.GetRequiredService<ServerSettings>().Admin.Key;
-            if (key.Length == 0) throw ApiException.Unauthorized("Admin routes need the admin key.");
-            var throttle = http.RequestServices.GetRequiredService<AdminKeyThrottle>();
-            var address = ClientAddress.Of(http);
-            if (!throttle.TryBegin(address, out var wait))
-            {
-                CredentialRateLimit.SetRetryAfter(http, wait);
-                throw ApiException.TooManyRequests("Too many wrong admin keys from this address; try again later.");
-            }
-            if (!TokenService.SameSecret(http.Request.Headers[KeyHeader].ToString(), key))
-                throw ApiException.Unauthorized("Admin routes need the admin key.");
-            throttle.Succeeded(address);
+            AdminKeyCheck.Require(ctx.HttpContext);
             return await next(ctx);
         });
 

@@ -1,5 +1,6 @@
 using GameServer.Contracts;
 using GameServer.Infrastructure;
+using GameServer.Metrics;
 using GameServer.Services;
 
 namespace GameServer.Endpoints;
@@ -45,13 +46,17 @@ public static class RankingEndpoints
             var guard = call.Get<ScoreGuard>();
             bool improved;
             if (guard.IsReachable(call.Req.scr))
+            {
                 improved = await call.Get<RankingService>().ReportAsync(call.PlayerId, call.Req.scr, call.Ct);
+                call.Get<GameMetrics>().ScoreReported(improved);
+            }
             else
             {
                 // Kept out of the ranking and recorded for the operators. The reply is the usual "not a new
                 // best": the game goes on as after any lower score instead of showing its failure dialog.
                 await guard.RecordAsync(call.PlayerId, call.Get<GameClock>().CurrentWeek, call.Req.scr, call.Ct);
                 improved = false;
+                call.Get<GameMetrics>().ScoreRefused();
             }
             return new JsonReply(w =>
             {

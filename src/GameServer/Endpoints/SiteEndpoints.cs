@@ -3,15 +3,12 @@ using GameServer.Storage;
 
 namespace GameServer.Endpoints;
 
-/// <summary>The privacy page and metrics.</summary>
+/// <summary>The privacy page.</summary>
 public static class SiteEndpoints
 {
     public static void Map(IEndpointRouteBuilder app)
     {
         app.MapGet("/privacy/", () => Results.Content(PrivacyPage.Html, "text/html; charset=utf-8"));
-
-        app.MapGet("/metrics", (ServerMetrics metrics) =>
-            Results.Text(metrics.Render(), "text/plain; version=0.0.4; charset=utf-8"));
     }
 }
 

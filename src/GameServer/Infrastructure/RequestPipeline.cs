@@ -1,14 +1,15 @@
 using System.Diagnostics;
 using System.Text.Json;
+using GameServer.Metrics;
 using StackExchange.Redis;
 
 namespace GameServer.Infrastructure;
 
 /// <summary>
 /// The outermost middleware: turns every error into the small JSON error body, counts and times the
-/// request, and writes one Debug log line with method, route and status (never bodies or headers).
+/// request for the periodic summary, and writes one Debug log line with method, route and status (never bodies or headers).
 /// </summary>
-public sealed class RequestPipeline(RequestDelegate next, ServerMetrics metrics, ILogger<RequestPipeline> log)
+public sealed class RequestPipeline(RequestDelegate next, RequestWindow window, ILogger<RequestPipeline> log)
 {
     public async Task InvokeAsync(HttpContext http)
     {
@@ -65,8 +66,8 @@ public sealed class RequestPipeline(RequestDelegate next, ServerMetrics metrics,
         }
 
         var ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        window.Record(http.Response.StatusCode, ms);
         var route = http.Items.TryGetValue(RouteKey, out var r) && r is string known ? known : "unmatched";
-        metrics.Record(route, http.Request.Method, http.Response.StatusCode, ms);
         // One line per request only at Debug: at Information the periodic summary stands for them.
         if (log.IsEnabled(LogLevel.Debug))
             log.LogDebug("HTTP {Method} {Route} -> {Status} in {Ms:0.0} ms", http.Request.Method, route, http.Response.StatusCode, ms);

@@ -1,7 +1,9 @@
+using GameServer.Metrics;
+
 namespace GameServer.Infrastructure;
 
 /// <summary>Writes one Information line per period about the requests answered, in place of a line per request.</summary>
-public sealed class RequestSummary(ServerMetrics metrics, ServerSettings settings, ILogger<RequestSummary> log) : BackgroundService
+public sealed class RequestSummary(RequestWindow window, ServerSettings settings, ILogger<RequestSummary> log) : BackgroundService
 {
     protected override async Task ExecuteAsync(CancellationToken stoppingToken)
     {
@@ -18,7 +20,7 @@ public sealed class RequestSummary(ServerMetrics metrics, ServerSettings setting
 
     private void Write(int seconds)
     {
-        var w = metrics.TakeWindow();
+        var w = window.Take();
         if (w.Requests == 0 || !log.IsEnabled(LogLevel.Information)) return;
         log.LogInformation("Requests in the last {Seconds} s: {Requests} ({ClientErrors} client errors, {ServerErrors} server errors), mean {MeanMs:0.0} ms, slowest {MaxMs:0.0} ms",
             seconds, w.Requests, w.ClientErrors, w.ServerErrors, w.SumMs / w.Requests, w.MaxMs);

@@ -14,6 +14,7 @@ public sealed class ServerSettings
     public NetworkSettings Network { get; set; } = new();
     public RateLimitSettings RateLimit { get; set; } = new();
     public LogSettings Logs { get; set; } = new();
+    public MetricsSettings Metrics { get; set; } = new();
     public LimitSettings Limits { get; set; } = new();
     public RedisSettings Redis { get; set; } = new();
     public List<StaminaRule> Stamina { get; set; } = new();
@@ -133,6 +134,18 @@ public sealed class SmtpSettings
     public string From { get; set; } = "";
     public string To { get; set; } = "";
     public bool Enabled => Host.Length > 0 && From.Length > 0 && To.Length > 0;
+}
+
+public sealed class MetricsSettings
+{
+    /// <summary>When set (e.g. http://127.0.0.1:9464), /metrics is served only on this extra address.</summary>
+    public string Url { get; set; } = "";
+
+    /// <summary>When true, /metrics needs the admin key like the admin routes.</summary>
+    public bool RequireAdminKey { get; set; }
+
+    /// <summary>The port of <see cref="Url"/>, or 0 when metrics share the API's addresses.</summary>
+    public int Port => Url.Length > 0 && Uri.TryCreate(Url, UriKind.Absolute, out var u) ? u.Port : 0;
 }
 
 public sealed class LogSettings

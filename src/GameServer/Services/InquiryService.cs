@@ -1,5 +1,6 @@
 using System.Threading.Channels;
 using GameServer.Infrastructure;
+using GameServer.Metrics;
 using GameServer.Storage;
 using MailKit.Net.Smtp;
 using MailKit.Security;
@@ -15,7 +16,7 @@ public sealed record Inquiry(long Id, long PlayerId, string Address, string Subj
 /// instance are skipped), mails it and marks it sent, so each mail goes out once whichever instance does
 /// it, and one whose instance died is taken up again when its lease has run out.
 /// </summary>
-public sealed class InquiryService(Database db, GameClock clock, ServerSettings settings, ILogger<InquiryService> log) : BackgroundService
+public sealed class InquiryService(Database db, GameClock clock, ServerSettings settings, ILogger<InquiryService> log, GameMetrics metrics) : BackgroundService
 {
     private const long LeaseMs = 120_000;
     private const int MaxAttempts = 5;
@@ -33,6 +34,7 @@ public sealed class InquiryService(Database db, GameClock clock, ServerSettings 
         var id = await db.WriteAsync(async s => await s.LongAsync(
             "INSERT INTO inquiries (plyrid, mad, typ, dtlcts, created_at) VALUES (@p, @a, @t, @m, @now) RETURNING id",
             ("p", playerId), ("a", address), ("t", subject), ("m", message), ("now", now)) ?? 0, ct);
+        metrics.InquiryReceived();
         if (settings.Smtp.Enabled) _wake.Writer.TryWrite(true);
         return id;
     }

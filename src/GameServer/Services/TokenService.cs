@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using GameServer.Infrastructure;
+using GameServer.Metrics;
 using GameServer.Storage;
 using StackExchange.Redis;
 
@@ -16,7 +17,7 @@ public sealed record Caller(long PlayerId, string TokenHash);
 /// trusted for a few seconds without asking the database again: in this process, or with Redis in a cache
 /// that every instance shares, so that a revoked token is refused everywhere at once.
 /// </summary>
-public sealed class TokenService(Database db, GameClock clock, ServerSettings settings, RedisStore redis)
+public sealed class TokenService(Database db, GameClock clock, ServerSettings settings, RedisStore redis, GameMetrics metrics)
 {
     // A player's tokens are cached only while no revocation of that player is under way.
     private static readonly LuaScript CacheScript = LuaScript.Prepare(
@@ -45,6 +46,7 @@ public sealed class TokenService(Database db, GameClock clock, ServerSettings se
         await s.ExecAsync(
             "INSERT INTO access_tokens (token_hash, plyrid, expires_at, login_shown_at) VALUES (@h, @p, @e, @l)",
             ("h", Hash(token)), ("p", playerId), ("e", expires), ("l", loginShownAt));
+        metrics.TokenIssued();
         return token;
     }
 
