@@ -1,5 +1,6 @@
 using System.Reflection;
 using GameServer.Endpoints;
+using GameServer.Errors;
 using GameServer.Health;
 using GameServer.Metrics;
 using GameServer.Infrastructure;
@@ -56,7 +57,8 @@ public static class ServerApp
         builder.WebHost.ConfigureKestrel(k =>
         {
             k.AddServerHeader = false;
-            k.Limits.MaxRequestBodySize = Math.Max(settings.Api.MaxBodyBytes, 1024) * 4L;
+            // The one place the body size is bounded; a larger body is answered 413 by the exception handler.
+            k.Limits.MaxRequestBodySize = settings.Api.MaxBodyBytes;
             // The binder cannot build these two (they have no setters), so they are read by hand.
             k.Limits.MinRequestBodyDataRate = DataRate(builder.Configuration.GetSection("Kestrel:Limits:MinRequestBodyDataRate"), k.Limits.MinRequestBodyDataRate);
             k.Limits.MinResponseDataRate = DataRate(builder.Configuration.GetSection("Kestrel:Limits:MinResponseDataRate"), k.Limits.MinResponseDataRate);
@@ -99,6 +101,10 @@ public static class ServerApp
         services.AddSingleton<InquiryLimiter>();
         CredentialRateLimit.AddTo(services, settings.RateLimit, settings.Redis.Enabled);
         var forwarded = ForwardedAddresses.Options(settings.Network);
+        // Errors keep the server's own body shape; this writer comes before any other (the console adds MVC's).
+        services.AddSingleton<IProblemDetailsWriter, ErrorBodyWriter>();
+        services.AddProblemDetails();
+        services.AddExceptionHandler<ApiExceptionHandler>();
         HealthEndpoints.AddTo(services, settings.Redis.Enabled);
         services.AddOpenApi();
         // The API document is built once and then served from memory: a build per request, held while a
@@ -112,6 +118,13 @@ public static class ServerApp
         // First, so that every later step (throttles, login tickets, logs) sees the caller's own address.
         if (forwarded is not null) app.UseForwardedHeaders(forwarded);
         app.UseMiddleware<RequestPipeline>();
+        app.UseExceptionHandler(new ExceptionHandlerOptions
+        {
+            // Handled exceptions are the API's answers (401, 404, ...), not faults; the handler logs real faults.
+            SuppressDiagnosticsCallback = _ => true,
+        });
+        // An error status without a body (routing's 404 and 405, the rate limiter's 429) gets the same body.
+        app.UseStatusCodePages();
         app.UseRouting();
         app.Use((http, next) =>
         {

@@ -38,7 +38,7 @@ public sealed class ConnectionLimitTests
         Assert.Equal(240, limits.MinResponseDataRate?.BytesPerSecond);
         Assert.Equal(TimeSpan.FromSeconds(5), limits.MinResponseDataRate?.GracePeriod);
         Assert.Equal(240, limits.MinRequestBodyDataRate?.BytesPerSecond);
-        Assert.Equal(65536 * 4L, limits.MaxRequestBodySize);
+        Assert.Equal(65536L, limits.MaxRequestBodySize); // Api:MaxBodyBytes is Kestrel's own bound
     }
 
     [Fact]

@@ -64,7 +64,7 @@ public static class AdminEndpoints
 
         admin.MapPost("/gifts", async (HttpContext http, ServerSettings settings, AccountService accounts, ItemService items) =>
         {
-            var req = await RequestBody.ReadAsync<AdminGiftReq>(http, settings.Api.MaxBodyBytes);
+            var req = await RequestBody.ReadAsync<AdminGiftReq>(http);
             if (!long.TryParse(req.plyrid, out var player) || !await accounts.ExistsAsync(player, http.RequestAborted))
                 throw ApiException.NotFound("Unknown player.");
             if (ItemCatalog.Find(req.itmid) is null) throw ApiException.NotFound("Unknown item id.");

@@ -25,7 +25,7 @@ public static class ApiRoute
             if (access == Access.Token)
                 caller = await AuthenticateAsync(http);
 
-            var req = await RequestBody.ReadAsync<TReq>(http, settings.Api.MaxBodyBytes);
+            var req = await RequestBody.ReadAsync<TReq>(http);
             if (req.appid != settings.Game.AppId)
                 throw ApiException.BadRequest("Unknown application id.");
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Threading.RateLimiting;
 using GameServer.Storage;
 using Microsoft.AspNetCore.RateLimiting;
@@ -45,6 +44,5 @@ public static class CredentialRateLimit
     }
 
     /// <summary>Whole seconds, at least one, as HTTP wants them.</summary>
-    public static void SetRetryAfter(HttpContext http, TimeSpan wait) =>
-        http.Response.Headers.RetryAfter = Math.Max(1, (long)Math.Ceiling(wait.TotalSeconds)).ToString(CultureInfo.InvariantCulture);
+    public static void SetRetryAfter(HttpContext http, TimeSpan wait) => Errors.RetryAfter.Set(http, wait);
 }

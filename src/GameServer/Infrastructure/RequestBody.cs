@@ -3,7 +3,7 @@ using System.Text.Json.Serialization;
 
 namespace GameServer.Infrastructure;
 
-/// <summary>Reads a request record strictly: JSON object, right types, required fields, bounded size.</summary>
+/// <summary>Reads a request record strictly: JSON object, right types, required fields.</summary>
 public static class RequestBody
 {
     public static readonly JsonSerializerOptions Options = new()
@@ -19,31 +19,15 @@ public static class RequestBody
         MaxDepth = 16,
     };
 
-    public static async Task<T> ReadAsync<T>(HttpContext http, int maxBytes) where T : class
+    /// <summary>Reads the whole body; Kestrel bounds its size (a larger one ends the read with a 413).</summary>
+    public static async Task<T> ReadAsync<T>(HttpContext http) where T : class
     {
         var contentType = http.Request.ContentType;
         if (contentType is not null && !contentType.StartsWith("application/json", StringComparison.OrdinalIgnoreCase))
             throw new ApiException(415, "unsupported_media_type", "The body must be application/json.");
-        if (http.Request.ContentLength > maxBytes)
-            throw ApiException.TooLarge($"The body is larger than {maxBytes} bytes.");
 
         var buffer = new MemoryStream();
-        var chunk = new byte[8192];
-        while (true)
-        {
-            int n;
-            try
-            {
-                n = await http.Request.Body.ReadAsync(chunk, http.RequestAborted);
-            }
-            catch (BadHttpRequestException e) when (e.StatusCode == 413)
-            {
-                throw ApiException.TooLarge($"The body is larger than {maxBytes} bytes.");
-            }
-            if (n == 0) break;
-            if (buffer.Length + n > maxBytes) throw ApiException.TooLarge($"The body is larger than {maxBytes} bytes.");
-            buffer.Write(chunk, 0, n);
-        }
+        await http.Request.Body.CopyToAsync(buffer, http.RequestAborted);
         if (buffer.Length == 0) throw ApiException.BadRequest("The body is empty; a JSON object is expected.");
 
         var bytes = buffer.GetBuffer().AsSpan(0, (int)buffer.Length);
