@@ -30,13 +30,6 @@ public sealed class JsonReply(Action<Utf8JsonWriter> write, int status = 200) : 
             await w.FlushAsync(http.RequestAborted);
         }
     }
-
-    public static Task WriteErrorAsync(HttpContext http, int status, string code, string message) =>
-        new JsonReply(w =>
-        {
-            w.WriteString("error", code);
-            w.WriteString("message", message);
-        }, status).ExecuteAsync(http);
 }
 
 public static class JsonWriterExtensions
