@@ -283,8 +283,10 @@ static async Task GameDayBench(int requests, string? pg)
             sessions.Add((id, tk));
         }
         await Measure("authenticated read (get_gameday)", requests, () => Post(http, "common/get_gameday", new { appid = "20211002" }, sessions[0].Token));
-        var perClient = Math.Max(100, requests / 2);
-        for (var round = 0; round < 3; round++)
+        // The first rounds warm the JIT and the pools; the figure is the median of the rest, on a shared machine.
+        var perClient = Math.Max(100, requests / 4);
+        var rates = new List<double>();
+        for (var round = 0; round < 8; round++)
         {
             var timer = Stopwatch.StartNew();
             await Task.WhenAll(sessions.Select(async sess =>
@@ -292,8 +294,12 @@ static async Task GameDayBench(int requests, string? pg)
                 for (var i = 0; i < perClient; i++)
                     await Post(http, "common/get_gameday", new { appid = "20211002" }, sess.Token);
             }));
-            Console.WriteLine($"server: authenticated read (get_gameday), {clients} clients, round {round + 1}: {clients * perClient / timer.Elapsed.TotalSeconds:0} req/s");
+            var rate = clients * perClient / timer.Elapsed.TotalSeconds;
+            if (round >= 2) rates.Add(rate);
+            Console.WriteLine($"server: authenticated read (get_gameday), {clients} clients, round {round + 1}: {rate:0} req/s");
         }
+        rates.Sort();
+        Console.WriteLine($"server: authenticated read (get_gameday), {clients} clients: median {rates[rates.Count / 2]:0} req/s, best {rates[^1]:0} req/s");
     }
     if (pg is not null)
     {
