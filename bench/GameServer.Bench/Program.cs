@@ -286,8 +286,10 @@ static async Task GameDayBench(int requests, string? pg)
         // The first rounds warm the JIT and the pools; the figure is the median of the rest, on a shared machine.
         var perClient = Math.Max(100, requests / 4);
         var rates = new List<double>();
+        var cpu = TimeSpan.Zero;
         for (var round = 0; round < 8; round++)
         {
+            var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
             var timer = Stopwatch.StartNew();
             await Task.WhenAll(sessions.Select(async sess =>
             {
@@ -295,11 +297,17 @@ static async Task GameDayBench(int requests, string? pg)
                     await Post(http, "common/get_gameday", new { appid = "20211002" }, sess.Token);
             }));
             var rate = clients * perClient / timer.Elapsed.TotalSeconds;
-            if (round >= 2) rates.Add(rate);
+            if (round >= 2)
+            {
+                rates.Add(rate);
+                cpu += Process.GetCurrentProcess().TotalProcessorTime - cpuBefore;
+            }
             Console.WriteLine($"server: authenticated read (get_gameday), {clients} clients, round {round + 1}: {rate:0} req/s");
         }
         rates.Sort();
-        Console.WriteLine($"server: authenticated read (get_gameday), {clients} clients: median {rates[rates.Count / 2]:0} req/s, best {rates[^1]:0} req/s");
+        // Processor time per request (server and bench client together) moves less with the machine's other load.
+        Console.WriteLine($"server: authenticated read (get_gameday), {clients} clients: median {rates[rates.Count / 2]:0} req/s, best {rates[^1]:0} req/s, " +
+                          $"{cpu.TotalMicroseconds / (rates.Count * clients * perClient):0.0} µs processor time per request");
     }
     if (pg is not null)
     {
