@@ -16,26 +16,29 @@ public static class AccountEndpoints
 
     public static void Map(IEndpointRouteBuilder app)
     {
-        app.MapApi<CheckVersionReq>("POST", "account/check_version", Access.Credentials, call =>
+        var account = app.MapApiGroup("account");
+        var common = app.MapApiGroup("common");
+
+        account.MapPost("check_version", (ApiCall<CheckVersionReq> call, ServerSettings settings) =>
         {
-            var game = call.Get<ServerSettings>().Game;
+            var game = settings.Game;
             var result = IsOutdated(call.Req.appver, game.MinAppVersion) ? "9" : "0";
-            return Task.FromResult<IResult>(new JsonReply(w =>
+            return new JsonReply(w =>
             {
                 w.WriteString("result", result);
                 w.WriteString("cmdspflg", game.AdsDisplay);
-            }));
-        }).RequireRateLimiting(CredentialRateLimit.Policy);
+            });
+        }).TakesCredentials().Api<CheckVersionReq>("account/check_version");
 
-        app.MapApi<CheckAccountReq>("POST", "account/check_account", Access.Credentials, async call =>
+        account.MapPost("check_account", async (ApiCall<CheckAccountReq> call, AccountService accounts, TokenRequestLimiter limiter) =>
         {
             var device = call.Req.plytermid;
             if (device.Trim().Length == 0) throw ApiException.BadRequest("plytermid is empty.");
             if (device.Length > MaxDeviceIdLength) throw ApiException.BadRequest("plytermid is too long.");
             var bound = call.Http.Request.Headers[LoginBindingHeader].ToString() == "1";
             var address = ClientAddress.Of(call.Http);
-            var ticket = await call.Get<AccountService>().FindOrCreateAsync(device, address, bound, call.Ct);
-            call.Get<TokenRequestLimiter>().TicketOpened(ticket.PlayerId, address, ticket.UntilMs);
+            var ticket = await accounts.FindOrCreateAsync(device, address, bound, call.Ct);
+            limiter.TicketOpened(ticket.PlayerId, address, ticket.UntilMs);
             // A client that does not know the header simply ignores it; the address binding still holds.
             call.Http.Response.Headers[LoginTicketHeader] = ticket.Secret;
             call.Http.Response.Headers.CacheControl = "no-store";
@@ -44,16 +47,15 @@ public static class AccountEndpoints
                 w.WriteString("plyrid", ticket.PlayerId.ToString());
                 w.WriteString("stpflg", "0");
             });
-        }).RequireRateLimiting(CredentialRateLimit.Policy);
+        }).TakesCredentials().Api<CheckAccountReq>("account/check_account");
 
-        app.MapApi<GetAccessTokenReq>("POST", "account/get_access_token", Access.Credentials, async call =>
+        account.MapPost("get_access_token", async (ApiCall<GetAccessTokenReq> call, AccountService accounts, TokenRequestLimiter limiter) =>
         {
             if (!PlayerIds.TryParse(call.Req.plyrid, out var id)) throw ApiException.NotFound("Unknown player.");
             var secret = call.Http.Request.Headers[LoginTicketHeader].ToString();
             var address = ClientAddress.Of(call.Http);
-            var limiter = call.Get<TokenRequestLimiter>();
             if (secret.Length == 0) limiter.Check(id, address, call.Http);
-            var token = await call.Get<AccountService>().LoginAsync(id, address, secret, call.Ct);
+            var token = await accounts.LoginAsync(id, address, secret, call.Ct);
             if (token is null)
             {
                 if (secret.Length == 0) limiter.Missed(id);
@@ -65,55 +67,51 @@ public static class AccountEndpoints
                 w.WriteString("accesstoken", token);
                 w.WriteString("tokentype", "Bearer");
             });
-        }).RequireRateLimiting(CredentialRateLimit.Policy);
+        }).TakesCredentials().Api<GetAccessTokenReq>("account/get_access_token");
 
-        app.MapApi<GetGameDayReq>("POST", "common/get_gameday", Access.Token, call =>
-        {
-            var clock = call.Get<GameClock>();
-            return Task.FromResult<IResult>(new JsonReply(w => w.WriteString("gmday", GameClock.Day(clock.Today))));
-        });
+        common.MapPost("get_gameday", (ApiCall<GetGameDayReq> call, GameClock clock) =>
+            new JsonReply(w => w.WriteString("gmday", GameClock.Day(clock.Today)))).Api<GetGameDayReq>("common/get_gameday");
 
-        app.MapApi<PlayerReq>("POST", "account/get_player", Access.Token, async call =>
+        account.MapPost("get_player", async (ApiCall<PlayerReq> call, AccountService accounts, GameClock clock) =>
         {
-            var p = await call.Get<AccountService>().GetAsync(call.Caller!, call.Ct) ?? throw ApiException.NotFound("Unknown player.");
-            var clock = call.Get<GameClock>();
+            var p = await accounts.GetAsync(call.Caller!, call.Ct) ?? throw ApiException.NotFound("Unknown player.");
             var appId = call.Req.appid;
             return new JsonReply(w => WritePlayer(w, appId, p, clock));
-        });
+        }).Api<PlayerReq>("account/get_player");
 
-        app.MapApi<UpdPlayerReq>("PUT", "account/upd_player", Access.Token, async call =>
+        account.MapPut("upd_player", async (ApiCall<UpdPlayerReq> call, AccountService accounts) =>
         {
-            await call.Get<AccountService>().UpdateAsync(call.PlayerId, call.Req, call.Ct);
+            await accounts.UpdateAsync(call.PlayerId, call.Req, call.Ct);
             return JsonReply.Empty;
-        });
+        }).Api<UpdPlayerReq>("account/upd_player");
 
-        app.MapApi<UpdPlayerConfigReq>("PUT", "account/upd_playerconfig", Access.Token, async call =>
+        account.MapPut("upd_playerconfig", async (ApiCall<UpdPlayerConfigReq> call, AccountService accounts) =>
         {
-            await call.Get<AccountService>().UpdateConfigAsync(call.PlayerId, call.Req, call.Ct);
+            await accounts.UpdateConfigAsync(call.PlayerId, call.Req, call.Ct);
             return JsonReply.Empty;
-        });
+        }).Api<UpdPlayerConfigReq>("account/upd_playerconfig");
 
-        app.MapApi<PlayerReq>("PUT", "account/pre_datasuccession", Access.Token, async call =>
+        account.MapPut("pre_datasuccession", async (ApiCall<PlayerReq> call, SuccessionService succession) =>
         {
-            var key = await call.Get<SuccessionService>().IssueAsync(call.PlayerId, call.Ct);
+            var key = await succession.IssueAsync(call.PlayerId, call.Ct);
             return new JsonReply(w => w.WriteString("scsnkey", key));
-        });
+        }).Api<PlayerReq>("account/pre_datasuccession");
 
-        app.MapApi<PlayerReq>("PUT", "account/cxl_datasuccession", Access.Token, async call =>
+        account.MapPut("cxl_datasuccession", async (ApiCall<PlayerReq> call, SuccessionService succession) =>
         {
-            await call.Get<SuccessionService>().WithdrawAsync(call.PlayerId, call.Ct);
+            await succession.WithdrawAsync(call.PlayerId, call.Ct);
             return JsonReply.Empty;
-        });
+        }).Api<PlayerReq>("account/cxl_datasuccession");
 
-        app.MapApi<ExeDataSuccessionReq>("PUT", "account/exe_datasuccession", Access.Credentials, async call =>
+        account.MapPut("exe_datasuccession", async (ApiCall<ExeDataSuccessionReq> call, SuccessionService succession) =>
         {
             var r = call.Req;
             if (r.plytermid.Trim().Length == 0) throw ApiException.BadRequest("plytermid is empty.");
             if (r.plytermid.Length > MaxDeviceIdLength) throw ApiException.BadRequest("plytermid is too long.");
             var ok = r.plyrid.Length <= 32 && r.scsnkey.Length <= 64
-                     && await call.Get<SuccessionService>().TakeOverAsync(r.plyrid, r.scsnkey, r.plytermid, ClientAddress.Of(call.Http), call.Ct);
+                     && await succession.TakeOverAsync(r.plyrid, r.scsnkey, r.plytermid, ClientAddress.Of(call.Http), call.Ct);
             return new JsonReply(w => w.WriteNumber("result", ok ? 0 : 1));
-        }).RequireRateLimiting(CredentialRateLimit.Policy);
+        }).TakesCredentials().Api<ExeDataSuccessionReq>("account/exe_datasuccession");
     }
 
     private static bool IsOutdated(string appver, string min) =>

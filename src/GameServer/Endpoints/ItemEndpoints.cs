@@ -9,10 +9,12 @@ public static class ItemEndpoints
 {
     public static void Map(IEndpointRouteBuilder app)
     {
-        app.MapApi<GetItemDspListReq>("POST", "item/get_itemdisplist", Access.Token, call =>
+        var item = app.MapApiGroup("item");
+
+        item.MapPost("get_itemdisplist", (ApiCall<GetItemDspListReq> call) =>
         {
             var group = call.Req.itmgrpid;
-            return Task.FromResult<IResult>(new JsonReply(w =>
+            return new JsonReply(w =>
             {
                 w.WriteStartArray("itmdsplst");
                 foreach (var item in ItemCatalog.All.Where(i => group.Length == 0 || i.Group == group))
@@ -28,13 +30,12 @@ public static class ItemEndpoints
                     w.WriteEndObject();
                 }
                 w.WriteEndArray();
-            }));
-        });
+            });
+        }).Api<GetItemDspListReq>("item/get_itemdisplist");
 
-        app.MapApi<GetItemListReq>("POST", "item/get_itemlist", Access.Token, async call =>
+        item.MapPost("get_itemlist", async (ApiCall<GetItemListReq> call, ItemService items, GameClock clock) =>
         {
-            var rows = await call.Get<ItemService>().ListAsync(call.PlayerId, call.Req.itmgrpid, call.Ct);
-            var clock = call.Get<GameClock>();
+            var rows = await items.ListAsync(call.PlayerId, call.Req.itmgrpid, call.Ct);
             return new JsonReply(w =>
             {
                 w.WriteStartArray("itmlst");
@@ -52,15 +53,15 @@ public static class ItemEndpoints
                 }
                 w.WriteEndArray();
             });
-        });
+        }).Api<GetItemListReq>("item/get_itemlist");
 
-        app.MapApi<GrantUseItemReq>("PUT", "item/grant_useitem", Access.Token, async call =>
+        item.MapPut("grant_useitem", async (ApiCall<GrantUseItemReq> call, ItemService items, ServerSettings settings) =>
         {
             if (ItemCatalog.Find(call.Req.itmid) is null) throw ApiException.NotFound("Unknown item id.");
             // The game grants one item per call (a bonus popup, a reward); a larger grant is not the game's.
-            var maxGrant = call.Get<ServerSettings>().Limits.MaxGrantQty;
+            var maxGrant = settings.Limits.MaxGrantQty;
             if (call.Req.itmqty > maxGrant) throw ApiException.BadRequest($"itmqty grants at most {maxGrant} in one call.");
-            var ok = await call.Get<ItemService>().ChangeAsync(call.PlayerId, call.Req.itmid, call.Req.itmqty, refuseBeyondBound: true, call.Ct);
+            var ok = await items.ChangeAsync(call.PlayerId, call.Req.itmid, call.Req.itmqty, refuseBeyondBound: true, call.Ct);
             if (!ok && call.Req.itmqty > 0) throw ApiException.BadRequest("The stock of this item is full.");
             return new JsonReply(w =>
             {
@@ -68,27 +69,26 @@ public static class ItemEndpoints
                 w.WriteString("chkstts", ok ? "0" : "1");
                 w.WriteString("procreqtkt", "");
             });
-        });
+        }).Api<GrantUseItemReq>("item/grant_useitem");
 
-        app.MapApi<GetMsgBoxListReq>("POST", "item/get_messageboxlist", Access.Token, async call =>
+        item.MapPost("get_messageboxlist", async (ApiCall<GetMsgBoxListReq> call, ItemService items, GameClock clock) =>
         {
-            var rows = await call.Get<ItemService>().MessagesAsync(call.PlayerId, call.Ct);
-            var clock = call.Get<GameClock>();
+            var rows = await items.MessagesAsync(call.PlayerId, call.Ct);
             return new JsonReply(w =>
             {
                 w.WriteStartArray("msglst");
                 foreach (var m in rows) WriteMessage(w, m, clock);
                 w.WriteEndArray();
             });
-        });
+        }).Api<GetMsgBoxListReq>("item/get_messageboxlist");
 
-        app.MapApi<RecvMsgBoxReq>("PUT", "item/receive_messagebox", Access.Token, async call =>
+        item.MapPut("receive_messagebox", async (ApiCall<RecvMsgBoxReq> call, ItemService items) =>
         {
             if (!long.TryParse(call.Req.boxseq, out var seq)) throw ApiException.BadRequest("boxseq must be a message number.");
-            var result = await call.Get<ItemService>().ReceiveAsync(call.PlayerId, seq, call.Ct);
+            var result = await items.ReceiveAsync(call.PlayerId, seq, call.Ct);
             if (result == ItemService.ReceiveResult.NotFound) throw ApiException.NotFound("No such message.");
             return new JsonReply(w => w.WriteString("procreqtkt", ""));
-        });
+        }).Api<RecvMsgBoxReq>("item/receive_messagebox");
     }
 
     internal static void WriteMessage(Utf8JsonWriter w, MessageRow m, GameClock clock)

@@ -12,14 +12,14 @@ public static class MailEndpoints
 
     public static void Map(IEndpointRouteBuilder app)
     {
-        app.MapApi<SendInquiryMailReq>("POST", "mail/send_inquirymail", Access.Token, async call =>
+        app.MapApiGroup("mail").MapPost("send_inquirymail", async (ApiCall<SendInquiryMailReq> call, InquiryService inquiries, InquiryLimiter limiter) =>
         {
             var r = call.Req;
             if (r.mad.Length > MaxAddressLength || r.typ.Length > MaxSubjectLength || r.dtlcts.Length > MaxMessageLength)
                 throw ApiException.BadRequest("The inquiry is too long.");
-            call.Get<InquiryLimiter>().Count(call.PlayerId, call.Http);
-            await call.Get<InquiryService>().StoreAsync(call.PlayerId, r.mad, r.typ, r.dtlcts, call.Ct);
+            limiter.Count(call.PlayerId, call.Http);
+            await inquiries.StoreAsync(call.PlayerId, r.mad, r.typ, r.dtlcts, call.Ct);
             return JsonReply.Empty;
-        });
+        }).Api<SendInquiryMailReq>("mail/send_inquirymail");
     }
 }

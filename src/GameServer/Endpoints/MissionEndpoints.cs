@@ -10,33 +10,35 @@ public static class MissionEndpoints
 {
     public static void Map(IEndpointRouteBuilder app)
     {
-        app.MapApi<GetMissionListReq>("POST", "mission/get_missionlist", Access.Token, async call =>
+        var mission = app.MapApiGroup("mission");
+
+        mission.MapPost("get_missionlist", async (ApiCall<GetMissionListReq> call, MissionService missions) =>
         {
-            var list = await call.Get<MissionService>().ListAsync(call.PlayerId, call.Req.mssngrpid, call.Req.mssntyp, call.Ct);
+            var list = await missions.ListAsync(call.PlayerId, call.Req.mssngrpid, call.Req.mssntyp, call.Ct);
             return new JsonReply(w =>
             {
                 w.WriteStartArray("mssnlst");
                 foreach (var m in list) WriteMission(w, m);
                 w.WriteEndArray();
             });
-        });
+        }).Api<GetMissionListReq>("mission/get_missionlist");
 
-        app.MapApi<UpdMissionStatusReq>("PUT", "mission/upd_missionstatus", Access.Token, async call =>
+        mission.MapPut("upd_missionstatus", async (ApiCall<UpdMissionStatusReq> call, MissionService missions) =>
         {
             var r = call.Req;
-            var state = await call.Get<MissionService>().AdvanceAsync(call.PlayerId, r.mssnid,
+            var state = await missions.AdvanceAsync(call.PlayerId, r.mssnid,
                 [r.achlv1, r.achlv2, r.achlv3, r.achlv4, r.achlv5], call.Ct);
             return Status(state);
-        });
+        }).Api<UpdMissionStatusReq>("mission/upd_missionstatus");
 
-        app.MapApi<GrantMissionRewardReq>("PUT", "mission/grant_missionreward", Access.Token, async call =>
-            Status(await call.Get<MissionService>().ClaimAsync(call.PlayerId, call.Req.mssnid, call.Ct)));
+        mission.MapPut("grant_missionreward", async (ApiCall<GrantMissionRewardReq> call, MissionService missions) =>
+            Status(await missions.ClaimAsync(call.PlayerId, call.Req.mssnid, call.Ct))).Api<GrantMissionRewardReq>("mission/grant_missionreward");
 
-        app.MapApi<GetMissionAchieveReq>("PUT", "mission/get_missionachieve", Access.Token, async call =>
+        mission.MapPut("get_missionachieve", async (ApiCall<GetMissionAchieveReq> call, MissionService missions) =>
         {
-            var state = await call.Get<MissionService>().GetAsync(call.PlayerId, call.Req.mssnid, call.Ct);
+            var state = await missions.GetAsync(call.PlayerId, call.Req.mssnid, call.Ct);
             return new JsonReply(w => w.WriteString("achstts", AchieveStatus(state)));
-        });
+        }).Api<GetMissionAchieveReq>("mission/get_missionachieve");
     }
 
     /// <summary>"0" in progress, "1" achieved in the current period.</summary>

@@ -9,12 +9,13 @@ public static class RankingEndpoints
 {
     public static void Map(IEndpointRouteBuilder app)
     {
-        app.MapApi<GetRankingReq>("POST", "ranking/get_ranking", Access.Token, async call =>
+        var rankingGroup = app.MapApiGroup("ranking");
+
+        rankingGroup.MapPost("get_ranking", async (ApiCall<GetRankingReq> call, RankingService ranking, GameClock clock) =>
         {
             var r = call.Req;
             if (r.rnkid != RankingService.RankingId) throw ApiException.NotFound("Unknown ranking id.");
             if (r.agrprd != "2") throw ApiException.BadRequest("Only the weekly period (agrprd \"2\") exists.");
-            var ranking = call.Get<RankingService>();
             var week = ranking.WeekOf(r.agrstrday);
             List<RankRow> rows = r.clcmod switch
             {
@@ -22,7 +23,6 @@ public static class RankingEndpoints
                 "1" => await ranking.OwnAsync(week, call.PlayerId, call.Ct) is { } own ? [own] : [],
                 _ => throw ApiException.BadRequest("clcmod must be \"1\" (own entry) or \"2\" (top list)."),
             };
-            var clock = call.Get<GameClock>();
             return new JsonReply(w =>
             {
                 w.WriteStartArray("ranking");
@@ -38,25 +38,24 @@ public static class RankingEndpoints
                 }
                 w.WriteEndArray();
             });
-        });
+        }).Api<GetRankingReq>("ranking/get_ranking");
 
-        app.MapApi<UpdScoreReq>("PUT", "ranking/upd_score", Access.Token, async call =>
+        rankingGroup.MapPut("upd_score", async (ApiCall<UpdScoreReq> call, RankingService ranking, ScoreGuard guard, GameClock clock, GameMetrics metrics) =>
         {
             if (call.Req.rnkid != RankingService.RankingId) throw ApiException.NotFound("Unknown ranking id.");
-            var guard = call.Get<ScoreGuard>();
             bool improved;
             if (guard.IsReachable(call.Req.scr))
             {
-                improved = await call.Get<RankingService>().ReportAsync(call.PlayerId, call.Req.scr, call.Ct);
-                call.Get<GameMetrics>().ScoreReported(improved);
+                improved = await ranking.ReportAsync(call.PlayerId, call.Req.scr, call.Ct);
+                metrics.ScoreReported(improved);
             }
             else
             {
                 // Kept out of the ranking and recorded for the operators. The reply is the usual "not a new
                 // best": the game goes on as after any lower score instead of showing its failure dialog.
-                await guard.RecordAsync(call.PlayerId, call.Get<GameClock>().CurrentWeek, call.Req.scr, call.Ct);
+                await guard.RecordAsync(call.PlayerId, clock.CurrentWeek, call.Req.scr, call.Ct);
                 improved = false;
-                call.Get<GameMetrics>().ScoreRefused();
+                metrics.ScoreRefused();
             }
             return new JsonReply(w =>
             {
@@ -64,6 +63,6 @@ public static class RankingEndpoints
                 w.WriteString("recstts", improved ? "1" : "0");
                 w.WriteString("procreqtkt", "");
             });
-        });
+        }).Api<UpdScoreReq>("ranking/upd_score");
     }
 }

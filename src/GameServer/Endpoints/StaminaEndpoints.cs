@@ -9,11 +9,13 @@ public static class StaminaEndpoints
 {
     public static void Map(IEndpointRouteBuilder app)
     {
-        app.MapApi<GetStaminaTableReq>("POST", "stamina/get_staminatable", Access.Token, call =>
+        var stamina = app.MapApiGroup("stamina");
+
+        stamina.MapPost("get_staminatable", (ApiCall<GetStaminaTableReq> call, StaminaService service) =>
         {
-            var rule = call.Get<StaminaService>().Rule(call.Req.ctlid);
+            var rule = service.Rule(call.Req.ctlid);
             var appId = call.Req.appid;
-            return Task.FromResult<IResult>(new JsonReply(w =>
+            return new JsonReply(w =>
             {
                 w.WriteString("appid", appId);
                 w.WriteString("ctlid", rule.CtlId);
@@ -22,25 +24,25 @@ public static class StaminaEndpoints
                 w.WriteNumber("maxval", rule.Max);
                 w.WriteNumber("excsmaxval", rule.ExcessMax);
                 w.WriteGeneralColumns();
-            }));
-        });
+            });
+        }).Api<GetStaminaTableReq>("stamina/get_staminatable");
 
-        app.MapApi<GetStaminaSendReq>("POST", "stamina/get_staminasend", Access.Token, async call =>
+        stamina.MapPost("get_staminasend", async (ApiCall<GetStaminaSendReq> call, StaminaService service) =>
         {
-            var now = await call.Get<StaminaService>().ReadAsync(call.PlayerId, call.Req.ctlid, call.Ct);
+            var now = await service.ReadAsync(call.PlayerId, call.Req.ctlid, call.Ct);
             return new JsonReply(w =>
             {
                 w.WriteNumber("staqty", now.Points);
                 w.WriteNumber("spl", now.SecondsToNext);
             });
-        });
+        }).Api<GetStaminaSendReq>("stamina/get_staminasend");
 
-        app.MapApi<GetStaminaStatusReq>("PUT", "stamina/get_staminastatus", Access.Token, async call =>
+        stamina.MapPut("get_staminastatus", async (ApiCall<GetStaminaStatusReq> call, StaminaService service) =>
         {
             if (!long.TryParse(call.Req.staqty, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var points))
                 throw ApiException.BadRequest("staqty must be a whole number.");
-            await call.Get<StaminaService>().StoreAsync(call.PlayerId, call.Req.ctlid, points, call.Ct);
+            await service.StoreAsync(call.PlayerId, call.Req.ctlid, points, call.Ct);
             return JsonReply.Empty;
-        });
+        }).Api<GetStaminaStatusReq>("stamina/get_staminastatus");
     }
 }

@@ -3,50 +3,62 @@ using GameServer.Services;
 
 namespace GameServer.Infrastructure;
 
-public enum Access
+/// <summary>Endpoint metadata: the body carries the API user and password (other API paths need a bearer token).</summary>
+public sealed class CredentialAccess
 {
-    /// <summary>The body carries the API user and password.</summary>
-    Credentials,
-    /// <summary>The request carries "Authorization: Bearer" with a live token.</summary>
-    Token,
+    public static readonly CredentialAccess Instance = new();
+
+    private CredentialAccess() { }
 }
 
-/// <summary>Maps one API path with its checks: body, application id, credentials or token, own player only.</summary>
+/// <summary>
+/// One route group per API family (/api/account, /api/item, ...). Its filter checks each request in this
+/// order: the bearer token (unless the path takes the credentials), then the body, the application id,
+/// the credentials, and that a named player is the token's own.
+/// </summary>
 public static class ApiRoute
 {
-    public static RouteHandlerBuilder MapApi<TReq>(
-        this IEndpointRouteBuilder app, string method, string path, Access access,
-        Func<ApiCall<TReq>, Task<IResult>> handler) where TReq : class, IAppRequest
+    public static RouteGroupBuilder MapApiGroup(this IEndpointRouteBuilder app, string family) =>
+        app.MapGroup("/api/" + family).AddEndpointFilter(CheckAsync);
+
+    /// <summary>Marks a path of the group as taking the API user and password instead of a token.</summary>
+    public static RouteHandlerBuilder TakesCredentials(this RouteHandlerBuilder b) =>
+        b.WithMetadata(CredentialAccess.Instance).RequireRateLimiting(CredentialRateLimit.Policy);
+
+    /// <summary>Names the path in the API document and says what body it takes.</summary>
+    public static RouteHandlerBuilder Api<TReq>(this RouteHandlerBuilder b, string path) where TReq : class, IAppRequest =>
+        b.Accepts<TReq>("application/json").WithName(path.Replace('/', '_'));
+
+    private static async ValueTask<object?> CheckAsync(EndpointFilterInvocationContext ctx, EndpointFilterDelegate next)
     {
-        var builder = app.MapMethods("/api/" + path, [method], async (HttpContext http) =>
+        var http = ctx.HttpContext;
+        var credentials = http.GetEndpoint()?.Metadata.GetMetadata<CredentialAccess>() is not null;
+        var call = ctx.Arguments.OfType<IApiCall>().Single();
+        var settings = http.RequestServices.GetRequiredService<ServerSettings>();
+        Caller? caller = null;
+        if (!credentials)
+            caller = await AuthenticateAsync(http);
+
+        var req = await call.ReadAsync(http);
+        if (req.appid != settings.Game.AppId)
+            throw ApiException.BadRequest("Unknown application id.");
+
+        if (credentials && req is ICredentialRequest cred)
         {
-            var settings = http.RequestServices.GetRequiredService<ServerSettings>();
-            Caller? caller = null;
-            if (access == Access.Token)
-                caller = await AuthenticateAsync(http);
+            var userOk = TokenService.SameSecret(cred.usrid, settings.Api.UserId);
+            var passOk = TokenService.SameSecret(cred.pswrd, settings.Api.Password);
+            if (!(userOk & passOk)) throw ApiException.Unauthorized("Wrong API user or password.");
+        }
 
-            var req = await RequestBody.ReadAsync<TReq>(http);
-            if (req.appid != settings.Game.AppId)
-                throw ApiException.BadRequest("Unknown application id.");
+        if (caller is not null && req is IPlayerRequest pr && pr.plyrid.Length > 0)
+        {
+            if (!long.TryParse(pr.plyrid, out var named) || named != caller.PlayerId)
+                throw ApiException.Forbidden("The token does not belong to this player.");
+        }
 
-            if (access == Access.Credentials && req is ICredentialRequest cred)
-            {
-                var userOk = TokenService.SameSecret(cred.usrid, settings.Api.UserId);
-                var passOk = TokenService.SameSecret(cred.pswrd, settings.Api.Password);
-                if (!(userOk & passOk)) throw ApiException.Unauthorized("Wrong API user or password.");
-            }
-
-            if (caller is not null && req is IPlayerRequest pr && pr.plyrid.Length > 0)
-            {
-                if (!long.TryParse(pr.plyrid, out var named) || named != caller.PlayerId)
-                    throw ApiException.Forbidden("The token does not belong to this player.");
-            }
-
-            TextRules.CheckRecord(req);
-            return await handler(new ApiCall<TReq>(http, req, caller));
-        });
-        builder.Accepts<TReq>("application/json").WithName(path.Replace('/', '_'));
-        return builder;
+        call.CheckTexts();
+        call.Checked(caller);
+        return await next(ctx);
     }
 
     private static async Task<Caller> AuthenticateAsync(HttpContext http)
@@ -62,10 +74,45 @@ public static class ApiRoute
     }
 }
 
-/// <summary>One checked API request: the record and, on token paths, the caller.</summary>
-public sealed record ApiCall<TReq>(HttpContext Http, TReq Req, Caller? Caller)
+internal interface IApiCall
 {
+    Task<IAppRequest> ReadAsync(HttpContext http);
+
+    void CheckTexts();
+
+    void Checked(Caller? caller);
+}
+
+/// <summary>
+/// One checked API request: the record and, on token paths, the caller. Bound empty before the group's
+/// filter runs (binding precedes filters), so that the token is checked before the body is read.
+/// </summary>
+public sealed class ApiCall<TReq> : IApiCall where TReq : class, IAppRequest
+{
+    private TReq? _req;
+    private bool _checked;
+
+    private ApiCall(HttpContext http) => Http = http;
+
+    public static ValueTask<ApiCall<TReq>?> BindAsync(HttpContext http) => ValueTask.FromResult<ApiCall<TReq>?>(new ApiCall<TReq>(http));
+
+    public HttpContext Http { get; }
+
+    public TReq Req => _checked ? _req! : throw new InvalidOperationException("The request was not checked.");
+
+    public Caller? Caller { get; private set; }
+
     public long PlayerId => Caller?.PlayerId ?? throw new InvalidOperationException("No caller on a credential path.");
+
     public CancellationToken Ct => Http.RequestAborted;
-    public T Get<T>() where T : notnull => Http.RequestServices.GetRequiredService<T>();
+
+    async Task<IAppRequest> IApiCall.ReadAsync(HttpContext http) => _req = await RequestBody.ReadAsync<TReq>(http);
+
+    void IApiCall.CheckTexts() => TextRules.CheckRecord(_req!);
+
+    void IApiCall.Checked(Caller? caller)
+    {
+        Caller = caller;
+        _checked = true;
+    }
 }
