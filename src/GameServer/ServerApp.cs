@@ -77,6 +77,7 @@ public static class ServerApp
 
         var services = builder.Services;
         services.AddSingleton(settings);
+        services.ConfigureHttpJsonOptions(o => RequestBody.Apply(o.SerializerOptions));
         var clock = new GameClock(settings.Game);
         services.AddSingleton(clock);
         services.AddSingleton<TimeProvider>(clock);

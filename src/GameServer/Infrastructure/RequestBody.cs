@@ -1,23 +1,29 @@
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Unicode;
+using Microsoft.AspNetCore.Http.Json;
+using Microsoft.Extensions.Options;
 
 namespace GameServer.Infrastructure;
 
 /// <summary>Reads a request record strictly: JSON object, right types, required fields.</summary>
 public static class RequestBody
 {
-    public static readonly JsonSerializerOptions Options = new()
+    /// <summary>The app's one set of JSON options (set at start): strict reading, texts written as they are.</summary>
+    public static void Apply(JsonSerializerOptions o)
     {
-        PropertyNamingPolicy = null,
-        PropertyNameCaseInsensitive = false,
-        RespectNullableAnnotations = true,
-        RespectRequiredConstructorParameters = true,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Skip,
-        NumberHandling = JsonNumberHandling.Strict,
-        AllowTrailingCommas = false,
-        ReadCommentHandling = JsonCommentHandling.Disallow,
-        MaxDepth = 16,
-    };
+        o.PropertyNamingPolicy = null;
+        o.PropertyNameCaseInsensitive = false;
+        o.RespectNullableAnnotations = true;
+        o.RespectRequiredConstructorParameters = true;
+        o.UnmappedMemberHandling = JsonUnmappedMemberHandling.Skip;
+        o.NumberHandling = JsonNumberHandling.Strict;
+        o.AllowTrailingCommas = false;
+        o.ReadCommentHandling = JsonCommentHandling.Disallow;
+        o.MaxDepth = 16;
+        o.Encoder = JavaScriptEncoder.Create(UnicodeRanges.All);
+    }
 
     /// <summary>Reads the whole body; Kestrel bounds its size (a larger one ends the read with a 413).</summary>
     public static async Task<T> ReadAsync<T>(HttpContext http) where T : class
@@ -34,7 +40,7 @@ public static class RequestBody
         if (bytes.StartsWith("\uFEFF"u8)) bytes = bytes[3..]; // a byte order mark is not part of the JSON
         try
         {
-            var value = JsonSerializer.Deserialize<T>(bytes, Options);
+            var value = JsonSerializer.Deserialize<T>(bytes, http.RequestServices.GetRequiredService<IOptions<JsonOptions>>().Value.SerializerOptions);
             return value ?? throw ApiException.BadRequest("A JSON object is expected.");
         }
         catch (JsonException e)
