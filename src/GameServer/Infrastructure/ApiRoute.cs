@@ -1,4 +1,4 @@
-using GameServer.Contracts;
+using GameServer.Routes;
 using GameServer.Services;
 
 namespace GameServer.Infrastructure;

@@ -1,6 +1,6 @@
 using System.Security.Cryptography;
-using GameServer.Contracts;
 using GameServer.Infrastructure;
+using GameServer.Routes.Account;
 using GameServer.Storage;
 
 namespace GameServer.Services;

@@ -40,14 +40,14 @@ public class WebPageTests
     {
         var (host, view) = View();
         using var _ = host;
-        view.ShowPage(GameServer.Endpoints.PrivacyPage.Html);
+        view.ShowPage(GameServer.Site.PrivacyPage.Html);
         host.RunFrames(1);
 
         var title = host.Get("Txt_WebPage").GetComponent<Text>()!;
         Assert.Equal("プライバシーポリシー", title.text);
         var page = host.Get("Page").transform;
         var texts = page.Children.Select(c => c.GetComponent<Text>()).Where(t => t is not null).Select(t => t!).ToList();
-        var blocks = WebPage.Blocks(GameServer.Endpoints.PrivacyPage.Html).Where(b => b.Kind != PageBlockKind.Title).ToList();
+        var blocks = WebPage.Blocks(GameServer.Site.PrivacyPage.Html).Where(b => b.Kind != PageBlockKind.Title).ToList();
         Assert.Null(page.Find("Txt_More"));
         foreach (var (b, i) in blocks.Select((b, i) => (b, i)))
         {

@@ -1,4 +1,4 @@
-using GameServer.Endpoints;
+using GameServer.Admin;
 using GameServer.OperatorConsole.Services;
 using GameServer.Services;
 using GameServer.Storage;

@@ -1,9 +1,9 @@
 using System.Globalization;
-using GameServer.Contracts;
 using GameServer.Infrastructure;
+using GameServer.Routes;
 using GameServer.Services;
 
-namespace GameServer.Endpoints;
+namespace GameServer.Routes.Stamina;
 
 public static class StaminaEndpoints
 {

@@ -1,8 +1,8 @@
-using GameServer.Contracts;
 using GameServer.Infrastructure;
+using GameServer.Routes;
 using GameServer.Services;
 
-namespace GameServer.Endpoints;
+namespace GameServer.Routes.Mail;
 
 public static class MailEndpoints
 {

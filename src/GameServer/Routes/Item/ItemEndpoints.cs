@@ -1,9 +1,9 @@
 using System.Text.Json;
-using GameServer.Contracts;
 using GameServer.Infrastructure;
+using GameServer.Routes;
 using GameServer.Services;
 
-namespace GameServer.Endpoints;
+namespace GameServer.Routes.Item;
 
 public static class ItemEndpoints
 {

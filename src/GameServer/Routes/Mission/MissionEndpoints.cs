@@ -1,10 +1,10 @@
 using System.Globalization;
 using System.Text.Json;
-using GameServer.Contracts;
 using GameServer.Infrastructure;
+using GameServer.Routes;
 using GameServer.Services;
 
-namespace GameServer.Endpoints;
+namespace GameServer.Routes.Mission;
 
 public static class MissionEndpoints
 {

@@ -1,17 +1,6 @@
-using GameServer.Infrastructure;
-using GameServer.Storage;
+namespace GameServer.Site;
 
-namespace GameServer.Endpoints;
-
-/// <summary>The privacy page.</summary>
-public static class SiteEndpoints
-{
-    public static void Map(IEndpointRouteBuilder app)
-    {
-        app.MapGet("/privacy/", () => Results.Content(PrivacyPage.Html, "text/html; charset=utf-8"));
-    }
-}
-
+/// <summary>The privacy policy the game links to.</summary>
 public static class PrivacyPage
 {
     public const string Html = """

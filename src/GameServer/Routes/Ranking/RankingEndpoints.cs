@@ -1,9 +1,9 @@
-using GameServer.Contracts;
 using GameServer.Infrastructure;
 using GameServer.Metrics;
+using GameServer.Routes;
 using GameServer.Services;
 
-namespace GameServer.Endpoints;
+namespace GameServer.Routes.Ranking;
 
 public static class RankingEndpoints
 {

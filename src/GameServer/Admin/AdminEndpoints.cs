@@ -1,8 +1,9 @@
-using GameServer.Contracts;
 using GameServer.Infrastructure;
+using GameServer.Routes.Account;
+using GameServer.Routes.Item;
 using GameServer.Services;
 
-namespace GameServer.Endpoints;
+namespace GameServer.Admin;
 
 /// <summary>Operator routes under /admin/, open only with the configured admin key (header X-Admin-Key).</summary>
 public static class AdminEndpoints
