@@ -19,7 +19,7 @@ public static class MailEndpoints
                 throw ApiException.BadRequest("The inquiry is too long.");
             limiter.Count(call.PlayerId, call.Http);
             await inquiries.StoreAsync(call.PlayerId, r.mad, r.typ, r.dtlcts, call.Ct);
-            return JsonReply.Empty;
+            return TypedResults.Ok(EmptyReply.Instance);
         }).Api<SendInquiryMailReq>("mail/send_inquirymail");
     }
 }

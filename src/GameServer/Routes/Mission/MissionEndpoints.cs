@@ -1,8 +1,8 @@
 using System.Globalization;
-using System.Text.Json;
 using GameServer.Infrastructure;
 using GameServer.Routes;
 using GameServer.Services;
+using Microsoft.AspNetCore.Http.HttpResults;
 
 namespace GameServer.Routes.Mission;
 
@@ -15,12 +15,7 @@ public static class MissionEndpoints
         mission.MapPost("get_missionlist", async (ApiCall<GetMissionListReq> call, MissionService missions) =>
         {
             var list = await missions.ListAsync(call.PlayerId, call.Req.mssngrpid, call.Req.mssntyp, call.Ct);
-            return new JsonReply(w =>
-            {
-                w.WriteStartArray("mssnlst");
-                foreach (var m in list) WriteMission(w, m);
-                w.WriteEndArray();
-            });
+            return TypedResults.Ok(new MissionListReply([.. list.Select(Row)]));
         }).Api<GetMissionListReq>("mission/get_missionlist");
 
         mission.MapPut("upd_missionstatus", async (ApiCall<UpdMissionStatusReq> call, MissionService missions) =>
@@ -37,43 +32,40 @@ public static class MissionEndpoints
         mission.MapPut("get_missionachieve", async (ApiCall<GetMissionAchieveReq> call, MissionService missions) =>
         {
             var state = await missions.GetAsync(call.PlayerId, call.Req.mssnid, call.Ct);
-            return new JsonReply(w => w.WriteString("achstts", AchieveStatus(state)));
+            return TypedResults.Ok(new MissionAchieveReply(AchieveStatus(state)));
         }).Api<GetMissionAchieveReq>("mission/get_missionachieve");
     }
 
     /// <summary>"0" in progress, "1" achieved in the current period.</summary>
     public static string AchieveStatus(MissionState s) => s.Complete ? "1" : "0";
 
-    private static JsonReply Status(MissionState state) => new(w =>
-    {
-        w.WriteString("achstts", AchieveStatus(state));
-        w.WriteString("procreqtkt", "");
-    });
+    private static Ok<MissionStatusReply> Status(MissionState state) => TypedResults.Ok(new MissionStatusReply(AchieveStatus(state), ""));
 
-    private static void WriteMission(Utf8JsonWriter w, MissionState m)
+    private static MissionRow Row(MissionState m)
     {
         var d = m.Def;
         static string Text(long v) => v.ToString(CultureInfo.InvariantCulture);
         static string Date(DateOnly? x) => x is { } v ? GameClock.Day(v) : "";
-        w.WriteStartObject();
-        w.WriteString("mssnid", d.Id);
-        w.WriteString("mssnnm", d.Name);
-        w.WriteString("mssngrpid", d.Group);
-        w.WriteString("mssntyp", MissionService.TypeName(d.Period));
-        w.WriteString("mssnprdfrom", Date(m.From));
-        w.WriteString("mssnprdto", Date(m.To));
-        w.WriteString("achcond1", d.Condition);
-        for (var i = 2; i <= 5; i++) w.WriteString("achcond" + i, "");
-        w.WriteString("achcondreacv1", Text(d.Target));
-        for (var i = 2; i <= 5; i++) w.WriteString("achcondreacv" + i, "0");
         var rewards = d.Rewards.Take(5).ToList();
-        for (var i = 0; i < 5; i++) w.WriteString("drpitmid" + (i + 1), i < rewards.Count ? rewards[i].ItemId : "");
-        for (var i = 0; i < 5; i++) w.WriteString("drpitmnm" + (i + 1), i < rewards.Count ? ItemCatalog.Find(rewards[i].ItemId)?.Name ?? "" : "");
-        for (var i = 0; i < 5; i++) w.WriteString("drpitmrmrk" + (i + 1), i < rewards.Count ? ItemCatalog.Find(rewards[i].ItemId)?.Remark ?? "" : "");
-        for (var i = 0; i < 5; i++) w.WriteString("drpitmqty" + (i + 1), i < rewards.Count ? Text(rewards[i].Qty) : "");
-        for (var i = 0; i < 5; i++) w.WriteString("achlv" + (i + 1), Text(m.Progress[i]));
-        w.WriteString("rwdgetstts", m.Rewarded ? "1" : "0");
-        w.WriteGeneralColumns();
-        w.WriteEndObject();
+        string Drop(int i, Func<MissionReward, string> f) => i < rewards.Count ? f(rewards[i]) : "";
+        static string Name(MissionReward r) => ItemCatalog.Find(r.ItemId)?.Name ?? "";
+        static string Remark(MissionReward r) => ItemCatalog.Find(r.ItemId)?.Remark ?? "";
+        return new MissionRow
+        {
+            mssnid = d.Id,
+            mssnnm = d.Name,
+            mssngrpid = d.Group,
+            mssntyp = MissionService.TypeName(d.Period),
+            mssnprdfrom = Date(m.From),
+            mssnprdto = Date(m.To),
+            achcond1 = d.Condition, achcond2 = "", achcond3 = "", achcond4 = "", achcond5 = "",
+            achcondreacv1 = Text(d.Target), achcondreacv2 = "0", achcondreacv3 = "0", achcondreacv4 = "0", achcondreacv5 = "0",
+            drpitmid1 = Drop(0, r => r.ItemId), drpitmid2 = Drop(1, r => r.ItemId), drpitmid3 = Drop(2, r => r.ItemId), drpitmid4 = Drop(3, r => r.ItemId), drpitmid5 = Drop(4, r => r.ItemId),
+            drpitmnm1 = Drop(0, Name), drpitmnm2 = Drop(1, Name), drpitmnm3 = Drop(2, Name), drpitmnm4 = Drop(3, Name), drpitmnm5 = Drop(4, Name),
+            drpitmrmrk1 = Drop(0, Remark), drpitmrmrk2 = Drop(1, Remark), drpitmrmrk3 = Drop(2, Remark), drpitmrmrk4 = Drop(3, Remark), drpitmrmrk5 = Drop(4, Remark),
+            drpitmqty1 = Drop(0, r => Text(r.Qty)), drpitmqty2 = Drop(1, r => Text(r.Qty)), drpitmqty3 = Drop(2, r => Text(r.Qty)), drpitmqty4 = Drop(3, r => Text(r.Qty)), drpitmqty5 = Drop(4, r => Text(r.Qty)),
+            achlv1 = Text(m.Progress[0]), achlv2 = Text(m.Progress[1]), achlv3 = Text(m.Progress[2]), achlv4 = Text(m.Progress[3]), achlv5 = Text(m.Progress[4]),
+            rwdgetstts = m.Rewarded ? "1" : "0",
+        };
     }
 }

@@ -23,21 +23,8 @@ public static class RankingEndpoints
                 "1" => await ranking.OwnAsync(week, call.PlayerId, call.Ct) is { } own ? [own] : [],
                 _ => throw ApiException.BadRequest("clcmod must be \"1\" (own entry) or \"2\" (top list)."),
             };
-            return new JsonReply(w =>
-            {
-                w.WriteStartArray("ranking");
-                foreach (var row in rows)
-                {
-                    w.WriteStartObject();
-                    w.WriteNumber("rnk", row.Place);
-                    w.WriteString("plyrid", row.PlayerId.ToString());
-                    w.WriteString("ncknm", row.Nickname);
-                    w.WriteNumber("bstscr", row.Best);
-                    w.WriteString("bstscrupddt", clock.Stamp(row.BestAt));
-                    w.WriteEndObject();
-                }
-                w.WriteEndArray();
-            });
+            return TypedResults.Ok(new RankingReply(
+                [.. rows.Select(row => new RankingRow(row.Place, row.PlayerId.ToString(), row.Nickname, row.Best, clock.Stamp(row.BestAt)))]));
         }).Api<GetRankingReq>("ranking/get_ranking");
 
         rankingGroup.MapPut("upd_score", async (ApiCall<UpdScoreReq> call, RankingService ranking, ScoreGuard guard, GameClock clock, GameMetrics metrics) =>
@@ -57,12 +44,7 @@ public static class RankingEndpoints
                 improved = false;
                 metrics.ScoreRefused();
             }
-            return new JsonReply(w =>
-            {
-                // "1" when this score became the player's best of the week.
-                w.WriteString("recstts", improved ? "1" : "0");
-                w.WriteString("procreqtkt", "");
-            });
+            return TypedResults.Ok(new UpdScoreReply(improved ? "1" : "0", ""));
         }).Api<UpdScoreReq>("ranking/upd_score");
     }
 }

@@ -15,26 +15,21 @@ public static class StaminaEndpoints
         {
             var rule = service.Rule(call.Req.ctlid);
             var appId = call.Req.appid;
-            return new JsonReply(w =>
+            return TypedResults.Ok(new StaminaTableReply
             {
-                w.WriteString("appid", appId);
-                w.WriteString("ctlid", rule.CtlId);
-                w.WriteString("rcvrqty", rule.RecoverQty.ToString(CultureInfo.InvariantCulture));
-                w.WriteNumber("rcvritvl", rule.RecoverSeconds);
-                w.WriteNumber("maxval", rule.Max);
-                w.WriteNumber("excsmaxval", rule.ExcessMax);
-                w.WriteGeneralColumns();
+                appid = appId,
+                ctlid = rule.CtlId,
+                rcvrqty = rule.RecoverQty.ToString(CultureInfo.InvariantCulture),
+                rcvritvl = rule.RecoverSeconds,
+                maxval = rule.Max,
+                excsmaxval = rule.ExcessMax,
             });
         }).Api<GetStaminaTableReq>("stamina/get_staminatable");
 
         stamina.MapPost("get_staminasend", async (ApiCall<GetStaminaSendReq> call, StaminaService service) =>
         {
             var now = await service.ReadAsync(call.PlayerId, call.Req.ctlid, call.Ct);
-            return new JsonReply(w =>
-            {
-                w.WriteNumber("staqty", now.Points);
-                w.WriteNumber("spl", now.SecondsToNext);
-            });
+            return TypedResults.Ok(new StaminaSendReply(now.Points, now.SecondsToNext));
         }).Api<GetStaminaSendReq>("stamina/get_staminasend");
 
         stamina.MapPut("get_staminastatus", async (ApiCall<GetStaminaStatusReq> call, StaminaService service) =>
@@ -42,7 +37,7 @@ public static class StaminaEndpoints
             if (!long.TryParse(call.Req.staqty, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var points))
                 throw ApiException.BadRequest("staqty must be a whole number.");
             await service.StoreAsync(call.PlayerId, call.Req.ctlid, points, call.Ct);
-            return JsonReply.Empty;
+            return TypedResults.Ok(EmptyReply.Instance);
         }).Api<GetStaminaStatusReq>("stamina/get_staminastatus");
     }
 }
