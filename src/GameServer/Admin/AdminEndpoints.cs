@@ -22,45 +22,15 @@ public static class AdminEndpoints
         admin.MapGet("/inquiries", async (HttpContext http, InquiryService inquiries, GameClock clock, int? limit) =>
         {
             var rows = await inquiries.ListAsync(Math.Clamp(limit ?? 50, 1, 500), http.RequestAborted);
-            return new JsonReply(w =>
-            {
-                w.WriteStartArray("inquiries");
-                foreach (var q in rows)
-                {
-                    w.WriteStartObject();
-                    w.WriteNumber("id", q.Id);
-                    w.WriteString("plyrid", q.PlayerId.ToString());
-                    w.WriteString("mad", q.Address);
-                    w.WriteString("typ", q.Subject);
-                    w.WriteString("dtlcts", q.Message);
-                    w.WriteString("created", clock.Stamp(q.CreatedAt));
-                    w.WriteBoolean("mailed", q.Mailed);
-                    w.WriteEndObject();
-                }
-                w.WriteEndArray();
-            });
+            return TypedResults.Ok(new InquiryListReply([.. rows.Select(q =>
+                new InquiryRow(q.Id, q.PlayerId.ToString(), q.Address, q.Subject, q.Message, clock.Stamp(q.CreatedAt), q.Mailed))]));
         });
 
         admin.MapGet("/refused-scores", async (HttpContext http, ScoreGuard guard, GameClock clock, int? limit) =>
         {
             var rows = await guard.ListAsync(Math.Clamp(limit ?? 50, 1, 500), http.RequestAborted);
-            return new JsonReply(w =>
-            {
-                w.WriteNumber("maxscore", guard.MaxScore);
-                w.WriteStartArray("refused");
-                foreach (var r in rows)
-                {
-                    w.WriteStartObject();
-                    w.WriteString("plyrid", r.PlayerId.ToString());
-                    w.WriteNumber("week", r.Week);
-                    w.WriteNumber("score", r.Score);
-                    w.WriteNumber("times", r.Times);
-                    w.WriteString("first", clock.Stamp(r.FirstAt));
-                    w.WriteString("last", clock.Stamp(r.LastAt));
-                    w.WriteEndObject();
-                }
-                w.WriteEndArray();
-            });
+            return TypedResults.Ok(new RefusedScoreListReply(guard.MaxScore, [.. rows.Select(r =>
+                new RefusedScoreRow(r.PlayerId.ToString(), r.Week, r.Score, r.Times, clock.Stamp(r.FirstAt), clock.Stamp(r.LastAt)))]));
         });
 
         admin.MapPost("/gifts", async (HttpContext http, ServerSettings settings, AccountService accounts, ItemService items) =>
@@ -73,7 +43,7 @@ public static class AdminEndpoints
             TextRules.CheckRecord(req);
             TextRules.Check("msg", req.msg, MaxGiftMessageLength);
             var seq = await items.SendGiftAsync(player, req.itmid, req.qty, req.msg, http.RequestAborted);
-            return new JsonReply(w => w.WriteString("boxseq", seq.ToString()), 201);
+            return TypedResults.Created((string?)null, new GiftReply(seq.ToString()));
         });
 
         admin.MapGet("/players/{plyrid}", async (string plyrid, HttpContext http, AccountService accounts, ItemService items, GameClock clock, ServerSettings settings) =>
@@ -82,25 +52,10 @@ public static class AdminEndpoints
             var p = await accounts.GetByIdAsync(id, http.RequestAborted) ?? throw ApiException.NotFound("Unknown player.");
             var inventory = await items.ListAsync(id, "", http.RequestAborted);
             var messages = await items.MessagesAsync(id, http.RequestAborted);
-            return new JsonReply(w =>
-            {
-                w.WriteStartObject("player");
-                AccountEndpoints.WritePlayer(w, settings.Game.AppId, p, clock);
-                w.WriteEndObject();
-                w.WriteStartArray("items");
-                foreach (var row in inventory)
-                {
-                    w.WriteStartObject();
-                    w.WriteString("itmid", row.Item.Id);
-                    w.WriteString("itmnm", row.Item.Name);
-                    w.WriteNumber("kepqty", row.Qty);
-                    w.WriteEndObject();
-                }
-                w.WriteEndArray();
-                w.WriteStartArray("messages");
-                foreach (var m in messages) ItemEndpoints.WriteMessage(w, m, clock);
-                w.WriteEndArray();
-            });
+            return TypedResults.Ok(new AdminPlayerReply(
+                AccountEndpoints.Player(settings.Game.AppId, p, clock),
+                [.. inventory.Select(row => new AdminItemRow(row.Item.Id, row.Item.Name, row.Qty))],
+                [.. messages.Select(m => ItemEndpoints.Message(m, clock))]));
         });
     }
 }

@@ -23,11 +23,7 @@ public static class AccountEndpoints
         {
             var game = settings.Game;
             var result = IsOutdated(call.Req.appver, game.MinAppVersion) ? "9" : "0";
-            return new JsonReply(w =>
-            {
-                w.WriteString("result", result);
-                w.WriteString("cmdspflg", game.AdsDisplay);
-            });
+            return TypedResults.Ok(new CheckVersionReply(result, game.AdsDisplay));
         }).TakesCredentials().Api<CheckVersionReq>("account/check_version");
 
         account.MapPost("check_account", async (ApiCall<CheckAccountReq> call, AccountService accounts, TokenRequestLimiter limiter) =>
@@ -42,11 +38,7 @@ public static class AccountEndpoints
             // A client that does not know the header simply ignores it; the address binding still holds.
             call.Http.Response.Headers[LoginTicketHeader] = ticket.Secret;
             call.Http.Response.Headers.CacheControl = "no-store";
-            return new JsonReply(w =>
-            {
-                w.WriteString("plyrid", ticket.PlayerId.ToString());
-                w.WriteString("stpflg", "0");
-            });
+            return TypedResults.Ok(new CheckAccountReply(ticket.PlayerId.ToString(), "0"));
         }).TakesCredentials().Api<CheckAccountReq>("account/check_account");
 
         account.MapPost("get_access_token", async (ApiCall<GetAccessTokenReq> call, AccountService accounts, TokenRequestLimiter limiter) =>
@@ -62,45 +54,40 @@ public static class AccountEndpoints
                 throw ApiException.NotFound("Unknown player, or no account check from its device just before.");
             }
             limiter.TicketUsed(id);
-            return new JsonReply(w =>
-            {
-                w.WriteString("accesstoken", token);
-                w.WriteString("tokentype", "Bearer");
-            });
+            return TypedResults.Ok(new AccessTokenReply(token, "Bearer"));
         }).TakesCredentials().Api<GetAccessTokenReq>("account/get_access_token");
 
         common.MapPost("get_gameday", (ApiCall<GetGameDayReq> call, GameClock clock) =>
-            new JsonReply(w => w.WriteString("gmday", GameClock.Day(clock.Today)))).Api<GetGameDayReq>("common/get_gameday");
+            TypedResults.Ok(new GameDayReply(GameClock.Day(clock.Today)))).Api<GetGameDayReq>("common/get_gameday");
 
         account.MapPost("get_player", async (ApiCall<PlayerReq> call, AccountService accounts, GameClock clock) =>
         {
             var p = await accounts.GetAsync(call.Caller!, call.Ct) ?? throw ApiException.NotFound("Unknown player.");
-            var appId = call.Req.appid;
-            return new JsonReply(w => WritePlayer(w, appId, p, clock));
+            return TypedResults.Ok(Player(call.Req.appid, p, clock));
         }).Api<PlayerReq>("account/get_player");
 
         account.MapPut("upd_player", async (ApiCall<UpdPlayerReq> call, AccountService accounts) =>
         {
             await accounts.UpdateAsync(call.PlayerId, call.Req, call.Ct);
-            return JsonReply.Empty;
+            return TypedResults.Ok(EmptyReply.Instance);
         }).Api<UpdPlayerReq>("account/upd_player");
 
         account.MapPut("upd_playerconfig", async (ApiCall<UpdPlayerConfigReq> call, AccountService accounts) =>
         {
             await accounts.UpdateConfigAsync(call.PlayerId, call.Req, call.Ct);
-            return JsonReply.Empty;
+            return TypedResults.Ok(EmptyReply.Instance);
         }).Api<UpdPlayerConfigReq>("account/upd_playerconfig");
 
         account.MapPut("pre_datasuccession", async (ApiCall<PlayerReq> call, SuccessionService succession) =>
         {
             var key = await succession.IssueAsync(call.PlayerId, call.Ct);
-            return new JsonReply(w => w.WriteString("scsnkey", key));
+            return TypedResults.Ok(new SuccessionKeyReply(key));
         }).Api<PlayerReq>("account/pre_datasuccession");
 
         account.MapPut("cxl_datasuccession", async (ApiCall<PlayerReq> call, SuccessionService succession) =>
         {
             await succession.WithdrawAsync(call.PlayerId, call.Ct);
-            return JsonReply.Empty;
+            return TypedResults.Ok(EmptyReply.Instance);
         }).Api<PlayerReq>("account/cxl_datasuccession");
 
         account.MapPut("exe_datasuccession", async (ApiCall<ExeDataSuccessionReq> call, SuccessionService succession) =>
@@ -110,32 +97,31 @@ public static class AccountEndpoints
             if (r.plytermid.Length > MaxDeviceIdLength) throw ApiException.BadRequest("plytermid is too long.");
             var ok = r.plyrid.Length <= 32 && r.scsnkey.Length <= 64
                      && await succession.TakeOverAsync(r.plyrid, r.scsnkey, r.plytermid, ClientAddress.Of(call.Http), call.Ct);
-            return new JsonReply(w => w.WriteNumber("result", ok ? 0 : 1));
+            return TypedResults.Ok(new SuccessionResultReply(ok ? 0 : 1));
         }).TakesCredentials().Api<ExeDataSuccessionReq>("account/exe_datasuccession");
     }
 
     private static bool IsOutdated(string appver, string min) =>
         min.Length > 0 && Version.TryParse(min, out var m) && Version.TryParse(appver, out var v) && v < m;
 
-    internal static void WritePlayer(System.Text.Json.Utf8JsonWriter w, string appId, AccountService.PlayerRecord p, GameClock clock)
+    internal static PlayerReply Player(string appId, AccountService.PlayerRecord p, GameClock clock) => new()
     {
-        w.WriteString("appid", appId);
-        w.WriteString("plyrid", p.PlayerId.ToString());
-        w.WriteString("ncknm", p.Nickname);
-        w.WriteString("lstlgndt", p.ShownLoginAt is { } at ? clock.Stamp(at) : "");
-        w.WriteString("lstlgngmday", p.ShownLoginAt is { } d ? GameClock.Day(clock.DayOf(d)) : "");
-        w.WriteString("plyrrgstdt", clock.Stamp(p.RegisteredAt));
-        w.WriteString("scsnkey", p.SuccessionKey);
-        w.WriteNumber("lgndys", p.LoginDays);
-        w.WriteNumber("lgnttltms", p.LoginSeconds);
-        w.WriteNumber("plycnt", p.Plays);
-        w.WriteNumber("cmvws", p.AdViews);
-        w.WriteNumber("bstscr", p.BestScore);
-        w.WriteString("vibcnf", p.Vib);
-        w.WriteString("lngcnf", p.Lang);
-        w.WriteString("gyrcnf", p.Gyro);
-        w.WriteString("bgmcnf", p.Bgm);
-        w.WriteString("secnf", p.Se);
-        w.WriteGeneralColumns();
-    }
+        appid = appId,
+        plyrid = p.PlayerId.ToString(),
+        ncknm = p.Nickname,
+        lstlgndt = p.ShownLoginAt is { } at ? clock.Stamp(at) : "",
+        lstlgngmday = p.ShownLoginAt is { } d ? GameClock.Day(clock.DayOf(d)) : "",
+        plyrrgstdt = clock.Stamp(p.RegisteredAt),
+        scsnkey = p.SuccessionKey,
+        lgndys = p.LoginDays,
+        lgnttltms = p.LoginSeconds,
+        plycnt = p.Plays,
+        cmvws = p.AdViews,
+        bstscr = p.BestScore,
+        vibcnf = p.Vib,
+        lngcnf = p.Lang,
+        gyrcnf = p.Gyro,
+        bgmcnf = p.Bgm,
+        secnf = p.Se,
+    };
 }

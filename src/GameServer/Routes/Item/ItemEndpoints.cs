@@ -1,4 +1,3 @@
-using System.Text.Json;
 using GameServer.Infrastructure;
 using GameServer.Routes;
 using GameServer.Services;
@@ -14,45 +13,22 @@ public static class ItemEndpoints
         item.MapPost("get_itemdisplist", (ApiCall<GetItemDspListReq> call) =>
         {
             var group = call.Req.itmgrpid;
-            return new JsonReply(w =>
-            {
-                w.WriteStartArray("itmdsplst");
-                foreach (var item in ItemCatalog.All.Where(i => group.Length == 0 || i.Group == group))
-                {
-                    w.WriteStartObject();
-                    w.WriteString("itmgrpid", item.Group);
-                    w.WriteString("itmid", item.Id);
-                    w.WriteString("itmnm", item.Name);
-                    w.WriteString("rmrk", item.Remark);
-                    w.WriteGeneralColumns();
-                    w.WriteNumber("kepqty", 0);
-                    w.WriteString("actvdt", "");
-                    w.WriteEndObject();
-                }
-                w.WriteEndArray();
-            });
+            return TypedResults.Ok(new ItemDisplayListReply([.. ItemCatalog.All.Where(i => group.Length == 0 || i.Group == group)
+                .Select(i => new ItemDisplayRow { itmgrpid = i.Group, itmid = i.Id, itmnm = i.Name, rmrk = i.Remark })]));
         }).Api<GetItemDspListReq>("item/get_itemdisplist");
 
         item.MapPost("get_itemlist", async (ApiCall<GetItemListReq> call, ItemService items, GameClock clock) =>
         {
             var rows = await items.ListAsync(call.PlayerId, call.Req.itmgrpid, call.Ct);
-            return new JsonReply(w =>
+            return TypedResults.Ok(new ItemListReply([.. rows.Select(row => new ItemRow
             {
-                w.WriteStartArray("itmlst");
-                foreach (var row in rows)
-                {
-                    w.WriteStartObject();
-                    w.WriteString("itmid", row.Item.Id);
-                    w.WriteString("itmgrpid", row.Item.Group);
-                    w.WriteString("itmnm", row.Item.Name);
-                    w.WriteString("rmrk", row.Item.Remark);
-                    w.WriteGeneralColumns();
-                    w.WriteNumber("kepqty", row.Qty);
-                    w.WriteString("actvdt", row.ActivatedAt > 0 ? clock.Stamp(row.ActivatedAt) : "");
-                    w.WriteEndObject();
-                }
-                w.WriteEndArray();
-            });
+                itmid = row.Item.Id,
+                itmgrpid = row.Item.Group,
+                itmnm = row.Item.Name,
+                rmrk = row.Item.Remark,
+                kepqty = row.Qty,
+                actvdt = row.ActivatedAt > 0 ? clock.Stamp(row.ActivatedAt) : "",
+            })]));
         }).Api<GetItemListReq>("item/get_itemlist");
 
         item.MapPut("grant_useitem", async (ApiCall<GrantUseItemReq> call, ItemService items, ServerSettings settings) =>
@@ -63,23 +39,13 @@ public static class ItemEndpoints
             if (call.Req.itmqty > maxGrant) throw ApiException.BadRequest($"itmqty grants at most {maxGrant} in one call.");
             var ok = await items.ChangeAsync(call.PlayerId, call.Req.itmid, call.Req.itmqty, refuseBeyondBound: true, call.Ct);
             if (!ok && call.Req.itmqty > 0) throw ApiException.BadRequest("The stock of this item is full.");
-            return new JsonReply(w =>
-            {
-                // "0" applied; "1" refused because the stock is smaller than the use.
-                w.WriteString("chkstts", ok ? "0" : "1");
-                w.WriteString("procreqtkt", "");
-            });
+            return TypedResults.Ok(new GrantUseItemReply(ok ? "0" : "1", ""));
         }).Api<GrantUseItemReq>("item/grant_useitem");
 
         item.MapPost("get_messageboxlist", async (ApiCall<GetMsgBoxListReq> call, ItemService items, GameClock clock) =>
         {
             var rows = await items.MessagesAsync(call.PlayerId, call.Ct);
-            return new JsonReply(w =>
-            {
-                w.WriteStartArray("msglst");
-                foreach (var m in rows) WriteMessage(w, m, clock);
-                w.WriteEndArray();
-            });
+            return TypedResults.Ok(new MessageBoxListReply([.. rows.Select(m => Message(m, clock))]));
         }).Api<GetMsgBoxListReq>("item/get_messageboxlist");
 
         item.MapPut("receive_messagebox", async (ApiCall<RecvMsgBoxReq> call, ItemService items) =>
@@ -87,22 +53,14 @@ public static class ItemEndpoints
             if (!long.TryParse(call.Req.boxseq, out var seq)) throw ApiException.BadRequest("boxseq must be a message number.");
             var result = await items.ReceiveAsync(call.PlayerId, seq, call.Ct);
             if (result == ItemService.ReceiveResult.NotFound) throw ApiException.NotFound("No such message.");
-            return new JsonReply(w => w.WriteString("procreqtkt", ""));
+            return TypedResults.Ok(new ReceiveMessageReply(""));
         }).Api<RecvMsgBoxReq>("item/receive_messagebox");
     }
 
-    internal static void WriteMessage(Utf8JsonWriter w, MessageRow m, GameClock clock)
+    internal static MessageBoxRow Message(MessageRow m, GameClock clock)
     {
         var item = ItemCatalog.Find(m.ItemId);
-        w.WriteStartObject();
-        w.WriteString("boxseq", m.Seq.ToString());
-        w.WriteString("itmid", m.ItemId);
-        w.WriteString("itmnm", item?.Name ?? "");
-        w.WriteString("rmrk", item?.Remark ?? "");
-        w.WriteString("dstqty", m.Qty.ToString());
-        w.WriteString("dstdt", clock.Stamp(m.SentAt));
-        w.WriteString("dstmsg", m.Message);
-        w.WriteString("getflg", m.Received ? "1" : "0");
-        w.WriteEndObject();
+        return new MessageBoxRow(m.Seq.ToString(), m.ItemId, item?.Name ?? "", item?.Remark ?? "", m.Qty.ToString(),
+            clock.Stamp(m.SentAt), m.Message, m.Received ? "1" : "0");
     }
 }
