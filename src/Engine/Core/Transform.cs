@@ -203,4 +203,15 @@ public sealed class Transform : Component
             if (ReferenceEquals(t, other)) return true;
         return false;
     }
+
+    /// <summary>The first object with this name below this one, searched depth first in child order.</summary>
+    public Transform? FindDescendant(string name)
+    {
+        foreach (var c in children)
+        {
+            if (c.gameObject.name == name) return c;
+            if (c.FindDescendant(name) is { } deeper) return deeper;
+        }
+        return null;
+    }
 }

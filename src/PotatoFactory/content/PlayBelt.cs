@@ -50,12 +50,12 @@ internal static class PlayBelt
         var machine = root.AddComponent<Machine000>();
         machine.pttCountL = shape.BatchMin;
         machine.pttCountU = shape.BatchBound;
-        var line = Ui.Node(root.transform, "FactoryLineCollider", 0, -420, 2 * PlayField.ZoneInnerX, 60);
+        var line = Ui.Node(root.transform, "FactoryLineCollider", 0, -420, 2 * PlaySceneContent.ZoneInnerX, 60);
         line.tag = "FactoryLine";
         var box = line.AddComponent<BoxCollider2D>();
         box.isTrigger = true;
-        box.size = new Vector2(2 * PlayField.ZoneInnerX, 60);
-        var glow = Ui.Image(line.transform, "Img_FactoryLine", null, 0, 0, 2 * PlayField.ZoneInnerX, 16, new Color(1f, 0.85f, 0.2f, 0.55f));
+        box.size = new Vector2(2 * PlaySceneContent.ZoneInnerX, 60);
+        var glow = Ui.Image(line.transform, "Img_FactoryLine", null, 0, 0, 2 * PlaySceneContent.ZoneInnerX, 16, new Color(1f, 0.85f, 0.2f, 0.55f));
         glow.raycastTarget = false;
         return root;
     }

@@ -5,7 +5,7 @@ public static class PlayContent
 {
     public static void Register(Resources r)
     {
-        r.RegisterScene("GamePlay", PlayField.GamePlay);
+        r.RegisterScene("GamePlay", PlaySceneContent.GamePlay);
 
         r.RegisterTemplate("ConverObj", PlayBelt.ConverObj);
         r.RegisterTemplate("GameScript", PlayBelt.GameScript);

@@ -5,17 +5,17 @@ public static class ScreenContent
 {
     public static void Register(Resources r)
     {
-        r.RegisterScene("Splash", ScreenBoot.Splash);
-        r.RegisterScene("Title", ScreenBoot.Title);
-        r.RegisterScene("Loading", ScreenBoot.Loading);
-        r.RegisterScene("Main", ScreenHome.Main);
-        r.RegisterScene("GameClear", ScreenResult.GameClear);
-        r.RegisterScene("Answer", ScreenResult.Answer);
-        r.RegisterScene("Configuration", ScreenConfig.Configuration);
-        r.RegisterScene("StageList", ScreenStage.StageList);
+        r.RegisterScene("Splash", SplashSceneContent.Splash);
+        r.RegisterScene("Title", TitleSceneContent.Title);
+        r.RegisterScene("Loading", LoadSceneContent.Loading);
+        r.RegisterScene("Main", MainSceneContent.Main);
+        r.RegisterScene("GameClear", ClearSceneContent.GameClear);
+        r.RegisterScene("Answer", AnswerSceneContent.Answer);
+        r.RegisterScene("Configuration", ConfigSceneContent.Configuration);
+        r.RegisterScene("StageList", StageSceneContent.StageList);
 
-        r.RegisterTemplate("ItemObj", ScreenHome.ItemObj);
-        r.RegisterTemplate("RankObj", ScreenHome.RankObj);
+        r.RegisterTemplate("ItemObj", MainSceneContent.ItemObj);
+        r.RegisterTemplate("RankObj", MainSceneContent.RankObj);
         r.RegisterTemplate("MissionCompPopUp", ScreenPopUps.MissionCompPopUp);
         r.RegisterTemplate("NknmRegist", ScreenPopUps.NknmRegist);
         r.RegisterTemplate("NknmUpdate", ScreenPopUps.NknmUpdate);
@@ -23,7 +23,7 @@ public static class ScreenContent
         r.RegisterTemplate("Ant_C_Loading", ScreenForms.ContactLoading);
         r.RegisterTemplate("DtAcsn_From", ScreenForms.DtAcsnFrom);
         r.RegisterTemplate("DtAcsn_To", ScreenForms.DtAcsnTo);
-        // Shared with the home screen's item explanations; play content may bring its own.
-        if (!r.HasTemplate("Placard")) r.RegisterTemplate("Placard", ScreenResult.Placard);
+        // The chief's placard: the result screen's comment, also the home screen's and play's item explanations.
+        r.RegisterTemplate("Placard", ClearSceneContent.Placard);
     }
 }

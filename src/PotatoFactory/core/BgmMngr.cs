@@ -1,28 +1,15 @@
 namespace PotatoFactory.Core;
 
 /// <summary>The music manager: one background music at a time, chosen by name, obeying the music setting.</summary>
-public class BgmMngr : Behaviour
+public class BgmMngr : SoundMngr<BgmMngr>
 {
-    private static BgmMngr? live;
-    public static BgmMngr bgm { get => live!; set => live = value; }
+    public static BgmMngr bgm { get => Live!; set => Live = value; }
 
     private AudioSource? AsBgm;
 
-    public override void Awake()
-    {
-        if (live)
-        {
-            Destroy(gameObject);
-            Assets.UnloadUnusedAssets();
-            return;
-        }
-        live = this;
-        CmnVal.DontDestroyOnLoad(gameObject, "manager");
-    }
-
     public override void Start()
     {
-        CmnVal.DontDestroyOnLoad(gameObject, "manager");
+        base.Start();
         AsBgm = GetComponent<AudioSource>();
         if (AsBgm is null) return;
         var title = CmnVal.dic["TitleBgm"];
@@ -60,9 +47,4 @@ public class BgmMngr : Behaviour
 
     /// <summary>The clip the music source holds (tests and the settings screen read it).</summary>
     public AudioClip? CurrentClip => AsBgm?.clip;
-
-    public override void OnDestroy()
-    {
-        if (ReferenceEquals(live, this)) live = null;
-    }
 }

@@ -5,10 +5,13 @@ namespace PotatoFactory.Core;
 /// <summary>
 /// The persistent game manager: state shared by screens, server endpoints and play; foreground and
 /// background times; restart after a long absence; delayed scene changes; class numbers.
-/// Other concerns of the same class live in the other GameMngr.*.cs files.
+/// Dialogs, the server transport, the floating character and the reward flow are its collaborators; the
+/// members named by the game's contract stay here and forward to them.
 /// </summary>
-public partial class GameMngr : Behaviour
+public class GameMngr : Behaviour
 {
+    public const string ExtraOffer = FloatingFlight.ExtraOffer;
+
     private static GameMngr? gMngr;
 
     public static GameMngr GMngr
@@ -62,7 +65,9 @@ public partial class GameMngr : Behaviour
     public bool interOn;
     private float focusOut;
     private float focusIn;
+#pragma warning disable CS0169, CS0414 // part of the manager's published field list; no operation uses it
     private float focusTime;
+#pragma warning restore CS0169, CS0414
     public ApiMngr api = null!;
     public bool apiErro;
     public bool apiLoad;
@@ -83,28 +88,23 @@ public partial class GameMngr : Behaviour
     public int retryApi;
     public bool network;
     public int interInfo;
-    private float addTime;
     public string[] apiResponse = new string[50];
     public bool FlObjFlg;
     public bool FloatingInit;
     public GameObject? FlObjParent;
     public GameObject? FlObj;
-    private GameObject? FlObjChild;
-    private Image? FlObjImg;
-    private GameObject? clone;
+#pragma warning disable CS0169, CS0414 // part of the manager's published field list; no operation uses it
     private GameObject? btn;
-    private float moveCountValue;
-    private int moveSwitch;
-    private float movingX;
-    private float movingY;
-    private float FlObjX;
-    private float FlObjY;
+#pragma warning restore CS0169, CS0414
+#pragma warning disable CS0169, CS0414 // part of the manager's published field list; no operation uses it
     private float FlObjA;
-    private int frameCount;
-    private int moveCount;
-    private int moveCountOld;
+#pragma warning restore CS0169, CS0414
+#pragma warning disable CS0169, CS0414 // part of the manager's published field list; no operation uses it
     private int movingTime = 180;
+#pragma warning restore CS0169, CS0414
+#pragma warning disable CS0169, CS0414 // part of the manager's published field list; no operation uses it
     private int movingTimeOver = 240;
+#pragma warning restore CS0169, CS0414
     public bool[] setOk = new bool[3];
     private string beforescsnkey = "";
     public bool scsnKeyFlg;
@@ -113,13 +113,25 @@ public partial class GameMngr : Behaviour
     public bool msnDScoreFlag;
     public bool msnDAllFlag;
     public bool FeverFlag;
-    private Button? bOk;
-    private Button? bCan;
+#pragma warning disable CS0169, CS0414 // part of the manager's published field list; no operation uses it
     private GameObject? AntImg;
-    private GameObject? Img;
+#pragma warning restore CS0169, CS0414
     public int PlaySceneInit;
     public List<string> useitem = new();
     public int useitemCnt;
+
+    private readonly GameDialogs dialogs;
+    private readonly ApiTransport transport;
+    private readonly FloatingFlight flight;
+    private readonly RewardFlow reward;
+
+    public GameMngr()
+    {
+        dialogs = new GameDialogs(this);
+        transport = new ApiTransport(this);
+        flight = new FloatingFlight(this);
+        reward = new RewardFlow(this);
+    }
 
     public override void Awake()
     {
@@ -217,4 +229,69 @@ public partial class GameMngr : Behaviour
     {
         if (ReferenceEquals(gMngr, this)) gMngr = null;
     }
+
+    /// <summary>
+    /// Opens the message dialog of a type ("OkOnly": OK alone; anything else: OK and Cancel) under the
+    /// screen's "PopUpCanvas" and returns at once; the action ("shutdown", "vercheck", "itemGet", ...) runs on OK.
+    /// </summary>
+    public GameObject? showDialog(string type, string comment, string method) => dialogs.Show(type, comment, method);
+
+    /// <summary>
+    /// Sends one request to the game server and leaves the reply text in <c>apiResponse[ApiNum]</c>.
+    /// A failure or a time-out opens the communication failure dialog.
+    /// </summary>
+    public IEnumerator ExecuteApi(string reqPara, string reqMethod, string apiName, int ApiNum, bool TokenFlg) =>
+        transport.Send(reqPara, reqMethod, apiName, ApiNum, TokenFlg);
+
+    /// <summary>True while the communication failure message is up: its OK is the one way on.</summary>
+    public bool FailureShown => transport.FailureShown;
+
+    /// <summary>
+    /// The reply of a slot as a record, or null when the last request on it failed or timed out, or when the
+    /// text is not such a record (which counts as a failed request and opens the failure dialog).
+    /// </summary>
+    public T? ReadReply<T>(int slot) where T : class => transport.ReadReply<T>(slot);
+
+    /// <summary>The request body as it may be written to the log: the API password and succession keys left out.</summary>
+    public static string MaskSecrets(string? body) => ApiTransport.MaskSecrets(body);
+
+    /// <summary>One step of the floating character's flight (the screens' fixed step).</summary>
+    public void FloatingObjectMove() => flight.Move();
+
+    /// <summary>The tap: play stops and the character comes to the centre to make its offer.</summary>
+    public void FloatingPush() => flight.Push();
+
+    public IEnumerator ScaleUp() => flight.ScaleUp();
+    public IEnumerator SetPosMinusX() => flight.SetPosMinusX();
+    public IEnumerator SetPosPlusX() => flight.SetPosPlusX();
+    public IEnumerator SetPosMinusY() => flight.SetPosMinusY();
+    public IEnumerator SetPosPlusY() => flight.SetPosPlusY();
+
+    /// <summary>Opens the offer of fever mode, typed letter by letter.</summary>
+    public void ExtraDialogShow() => flight.ShowOffer();
+
+    public IEnumerator CommentSet(string Comment, Text textBox) => flight.CommentSet(Comment, textBox);
+    public IEnumerator ScaleDown() => flight.ScaleDown();
+    public IEnumerator SetPosEscape() => flight.SetPosEscape();
+
+    /// <summary>True while the fever lights run (from the reward to the end of the countdown).</summary>
+    public bool FeverRunning => reward.Running;
+
+    /// <summary>Grants a rewarded advertisement: fever, the continue, or the reward popup.</summary>
+    public void rewardOk() => reward.Grant();
+
+    public IEnumerator AntResouce() => reward.AntResouce();
+
+    /// <summary>The blink phase: 500 frames of purple and yellow.</summary>
+    public IEnumerator time5sec(Animator? aa, Animator? bb, GameObject? cc) => reward.time5sec(aa, bb, cc);
+
+    /// <summary>The countdown phase: 5 to 0 over 250 frames, then fever mode ends.</summary>
+    public IEnumerator time10sec(Animator? aa, Animator? bb, GameObject? cc, GameObject? AntObject) =>
+        reward.time10sec(aa, bb, cc, AntObject);
+
+    /// <summary>Ends fever mode: the zone goes, the lights go, the scene's music and the pause button come back.</summary>
+    public void EndFever(GameObject? antObject) => reward.EndFever(antObject);
+
+    /// <summary>The play scene closes: a fever or an armed offer must not outlive its game.</summary>
+    public void AbandonFever() => reward.Abandon();
 }

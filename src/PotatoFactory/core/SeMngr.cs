@@ -1,28 +1,15 @@
 namespace PotatoFactory.Core;
 
 /// <summary>The effects manager: short effects played over each other, obeying the effects setting.</summary>
-public class SeMngr : Behaviour
+public class SeMngr : SoundMngr<SeMngr>
 {
-    private static SeMngr? live;
-    public static SeMngr se { get => live!; set => live = value; }
+    public static SeMngr se { get => Live!; set => Live = value; }
 
     public AudioSource? AsSe;
 
-    public override void Awake()
-    {
-        if (live)
-        {
-            Destroy(gameObject);
-            Assets.UnloadUnusedAssets();
-            return;
-        }
-        live = this;
-        CmnVal.DontDestroyOnLoad(gameObject, "manager");
-    }
-
     public override void Start()
     {
-        CmnVal.DontDestroyOnLoad(gameObject, "manager");
+        base.Start();
         AsSe = GetComponent<AudioSource>();
     }
 
@@ -33,10 +20,5 @@ public class SeMngr : Behaviour
         var clip = Assets.LoadClip(SeValue);
         if (clip is null || AsSe is null) return;
         AsSe.PlayOneShot(clip);
-    }
-
-    public override void OnDestroy()
-    {
-        if (ReferenceEquals(live, this)) live = null;
     }
 }

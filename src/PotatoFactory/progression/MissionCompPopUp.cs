@@ -171,18 +171,7 @@ public class MissionCompPopUp : Behaviour
 
     private T? Child<T>(string name) where T : class
     {
-        var t = Descendant(transform, name);
+        var t = transform.FindDescendant(name);
         return t is null ? null : typeof(T) == typeof(Transform) ? t as T : t.GetComponent<T>();
-    }
-
-    private static Transform? Descendant(Transform root, string name)
-    {
-        for (int i = 0; i < root.childCount; i++)
-        {
-            var c = root.GetChild(i);
-            if (c.name == name) return c;
-            if (Descendant(c, name) is { } d) return d;
-        }
-        return null;
     }
 }

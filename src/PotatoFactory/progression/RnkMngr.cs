@@ -48,10 +48,4 @@ public partial class RnkMngr
 
     /// <summary>Drops the process-wide instance (a new game session in the same process).</summary>
     public static void ResetInstance() => instance = null;
-
-    /// <summary>The full class title of a score; the empty text for a negative score, which has no class.</summary>
-    public static string ClassTitle(int score) => classdic.TryGetValue(GameMngr.GetClassNo(score), out var t) ? t : "";
-
-    /// <summary>The class title as the ranking panel shows it, without the factory name and the appointment words.</summary>
-    public static string ShortClassTitle(int score) => ClassTitle(score).Replace("ぺけら工場", "").Replace("へ就任!!", "");
 }

@@ -112,18 +112,7 @@ public class ContactSend : Behaviour
         if (cf_contents is not null) cf_contents.text = "";
     }
 
-    private GameObject? Page(string name) => transform.Find(name)?.gameObject ?? Descendant(transform, name);
-
-    private static GameObject? Descendant(Transform root, string name)
-    {
-        for (int i = 0; i < root.childCount; i++)
-        {
-            var c = root.GetChild(i);
-            if (c.name == name) return c.gameObject;
-            if (Descendant(c, name) is { } d) return d;
-        }
-        return null;
-    }
+    private GameObject? Page(string name) => transform.Find(name)?.gameObject ?? transform.FindDescendant(name)?.gameObject;
 
     private static void Show(Text? t, bool on)
     {

@@ -159,18 +159,7 @@ public class DtAcsnSuccess : Behaviour
 
     private static bool Shown(GameObject? page) => page is not null && page && page.activeSelf;
 
-    private GameObject? Page(string name) => Descendant(transform, name);
-
-    private static GameObject? Descendant(Transform root, string name)
-    {
-        for (int i = 0; i < root.childCount; i++)
-        {
-            var c = root.GetChild(i);
-            if (c.name == name) return c.gameObject;
-            if (Descendant(c, name) is { } d) return d;
-        }
-        return null;
-    }
+    private GameObject? Page(string name) => transform.FindDescendant(name)?.gameObject;
 
     private static void SetText(Text? t, string s)
     {

@@ -2,7 +2,8 @@ namespace PotatoFactory.Server;
 
 /// <summary>
 /// The server front on the game manager's object: numbered API calls that run one endpoint or a fixed chain,
-/// plus the account, player, succession and inquiry endpoints (the other ApiMngr.*.cs files).
+/// and the account, player, succession and inquiry endpoints, whose bodies live in their own classes
+/// (records in ApiMngr.Records.cs).
 /// </summary>
 public partial class ApiMngr : Behaviour
 {
@@ -10,6 +11,17 @@ public partial class ApiMngr : Behaviour
     public string jsonstr = "";
 
     private const string WeeklyRanking = "W_ZubRank";
+
+    private readonly AccountEndpoints account;
+    private readonly PlayerEndpoints player;
+    private readonly SuccessionEndpoints succession;
+
+    public ApiMngr()
+    {
+        account = new AccountEndpoints(this);
+        player = new PlayerEndpoints(this);
+        succession = new SuccessionEndpoints(this);
+    }
 
     /// <summary>
     /// Runs API call number a as a frame task. Starting it builds and sends the first request before the start
@@ -135,4 +147,17 @@ public partial class ApiMngr : Behaviour
 
     /// <summary>Ends the application; no step of the game calls it.</summary>
     public void Quit() => Application.Quit();
+
+    public IEnumerator VersionCheck() => account.VersionCheck();
+    public IEnumerator AccountCheck() => account.AccountCheck();
+    public IEnumerator GetAccessToken() => account.GetAccessToken();
+    public IEnumerator GetGameDay() => account.GetGameDay();
+    public IEnumerator GetPlayer() => player.GetPlayer();
+    /// <summary>Reports one change of the player record: "ncknm", "bstscr", "lgnttltms", "plycnt" or "cmvws".</summary>
+    public IEnumerator PlayerUpDate(string updColumn) => player.PlayerUpDate(updColumn);
+    public IEnumerator PlayerSettingUpDate() => player.PlayerSettingUpDate();
+    public IEnumerator PreDataSuccseeion() => succession.PreDataSuccseeion();
+    public IEnumerator ExeDataSuccseeion() => succession.ExeDataSuccseeion();
+    public IEnumerator CxlDataSuccseeion() => succession.CxlDataSuccseeion();
+    public IEnumerator SendMail() => succession.SendMail();
 }

@@ -89,11 +89,11 @@ public class RankingTests : IClassFixture<ServerFixture>
     [InlineData(100, "ぺけら工場アルバイト", "アルバイト")]
     [InlineData(9999, "ぺけら工場部長", "部長")]
     [InlineData(10000, "ぺけら工場工場長へ就任!!", "工場長")]
-    [InlineData(-5, "", "")]
+    [InlineData(-5, PotatoFactory.Screens.ClassTitle.Negative, "見学者")]
     public void Class_titles_follow_the_class_of_the_score(int score, string title, string shortTitle)
     {
-        Assert.Equal(title, RnkMngr.ClassTitle(score));
-        Assert.Equal(shortTitle, RnkMngr.ShortClassTitle(score));
+        Assert.Equal(title, PotatoFactory.Screens.ClassTitle.Full(score));
+        Assert.Equal(shortTitle, PotatoFactory.Screens.ClassTitle.Short(score));
     }
 
     [Fact]

@@ -42,7 +42,7 @@ public class ResultTests
         {
             host.Resources.RegisterScene("Bed", () => { });
             host.Boot("Bed");
-            PotatoFactory.Content.ScreenResult.GameClear();
+            PotatoFactory.Content.ClearSceneContent.GameClear();
             Assert.Equal("", host.TextOf("ScoreTxt"));
             Assert.Equal("", host.TextOf("ClassTxt"));
             Assert.Equal(0f, host.Get(ClearScene.ClassRibbon).GetComponent<Image>()!.color.a);

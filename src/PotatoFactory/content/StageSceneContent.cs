@@ -1,14 +1,14 @@
 namespace PotatoFactory.Content;
 
-/// <summary>The stage select screen "StageList": fifteen stages, the difficulty, stamina and the stage popup.</summary>
-internal static class ScreenStage
+/// <summary>The stage select screen "StageList" (controller <see cref="StageScene"/>): fifteen stages, the difficulty, stamina and the stage popup.</summary>
+internal static class StageSceneContent
 {
     public static void StageList()
     {
         var canvas = ScreenUi.MainCanvas().transform;
         ScreenUi.Background(canvas, "bg_stage");
         var stage = ScreenUi.Controller<StageScene>();
-        ScreenHome.UserInfo(canvas, -235, 870);
+        MainSceneContent.UserInfo(canvas, -235, 870);
         ScreenUi.Heading(canvas, "Txt_Title", "ステージをえらぼう", 0, 690, 900, 64);
 
         for (int n = 1; n <= CmnVal.stageCount; n++)

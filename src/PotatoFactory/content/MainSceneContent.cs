@@ -1,7 +1,7 @@
 namespace PotatoFactory.Content;
 
-/// <summary>The home screen "Main": player info, this week's ranking, the item box and the start.</summary>
-internal static class ScreenHome
+/// <summary>The home screen "Main" (controller <see cref="MainScene"/>): player info, this week's ranking, the item box and the start.</summary>
+internal static class MainSceneContent
 {
     private static readonly string[] ItemHandlers = { "GodItemBtn", "MuscleItemBtn", "ThunderItemBtn", "ThiefItemBtn", "BombItemBtn" };
 

@@ -1,24 +1,27 @@
-namespace PotatoFactory.Core;
+namespace PotatoFactory.Gameplay;
 
-// The grant of a rewarded advertisement, and fever mode with its lights.
-public partial class GameMngr
+/// <summary>The grant of a rewarded advertisement for <see cref="GameMngr"/>, and fever mode with its lights.</summary>
+internal sealed class RewardFlow
 {
     private static readonly WaitForSeconds FeverStagingWait = new(0.01f);
     private static readonly string[] FeverTemplates = { "FeverObj", "Ant_Light_A", "Ant_Light_R", "Ant_Light_ZUBZUB" };
+    private readonly GameMngr owner;
     private FrameTask? feverTask;
 
+    public RewardFlow(GameMngr owner) => this.owner = owner;
+
     /// <summary>True while the fever lights run (from the reward to the end of the countdown).</summary>
-    public bool FeverRunning => feverTask is { IsDone: false };
+    public bool Running => feverTask is { IsDone: false };
 
     /// <summary>Grants a rewarded advertisement: fever, the continue, or the reward popup.</summary>
-    public void rewardOk()
+    public void Grant()
     {
-        StartCoroutine(api.Api(12));
+        owner.StartCoroutine(owner.api.Api(12));
         var msn = MsnMngr.msn;
-        if (FeverFlag)
+        if (owner.FeverFlag)
         {
             SetBeltRunning(true);
-            feverTask = StartCoroutine(AntResouce());
+            feverTask = owner.StartCoroutine(owner.AntResouce());
             return;
         }
         if (msn.CompType == "Extension")
@@ -29,7 +32,7 @@ public partial class GameMngr
             ClearBelt();
             SetBeltRunning(true);
             var offer = GameObject.Find("Contiune");
-            if (offer) Destroy(offer);
+            if (offer) Object.Destroy(offer);
             Assets.UnloadUnusedAssets();
             return;
         }
@@ -46,12 +49,12 @@ public partial class GameMngr
         {
             var c = t.GetChild(i).gameObject;
             if (Conver000.IsBeltPart(c.name)) continue;
-            Destroy(c);
+            Object.Destroy(c);
             Assets.UnloadUnusedAssets();
         }
     }
 
-    private static void SetBeltRunning(bool on)
+    internal static void SetBeltRunning(bool on)
     {
         var belt = GameObject.Find("ConverObj")?.GetComponent<Conver000>();
         if (belt is not null) belt.enabled = on;
@@ -72,7 +75,7 @@ public partial class GameMngr
         GameObject? topLight = null;
         for (int k = 0; k < loaded.Count; k++)
         {
-            var go = Instantiate(loaded[k]);
+            var go = Object.Instantiate(loaded[k]);
             go.transform.SetParent(parent, true);
             switch (loaded[k].name)
             {
@@ -98,8 +101,8 @@ public partial class GameMngr
         }
         yield return FeverStagingWait;
         if (BgmMngr.bgm) BgmMngr.bgm.SwitchBgm("Koujyoucho_01");
-        yield return StartCoroutine(time5sec(animators[1], animators[2], topLight));
-        yield return StartCoroutine(time10sec(animators[1], animators[2], topLight, antObject));
+        yield return owner.StartCoroutine(owner.time5sec(animators[1], animators[2], topLight));
+        yield return owner.StartCoroutine(owner.time10sec(animators[1], animators[2], topLight, antObject));
     }
 
     /// <summary>The blink phase: 500 frames of purple and yellow.</summary>
@@ -152,7 +155,7 @@ public partial class GameMngr
         }
         aa?.SetBool("bbb", true);
         bb?.SetBool("bbb", true);
-        EndFever(AntObject);
+        owner.EndFever(AntObject);
     }
 
     private static readonly string[] CountdownSprites =
@@ -161,9 +164,9 @@ public partial class GameMngr
     /// <summary>Ends fever mode: the zone goes, the lights go, the scene's music and the pause button come back.</summary>
     public void EndFever(GameObject? antObject)
     {
-        FeverFlag = false;
+        owner.FeverFlag = false;
         if (PlayScene.gpc) PlayScene.gpc.feverObj?.SetActive(false);
-        if (antObject) Destroy(antObject);
+        if (antObject) Object.Destroy(antObject);
         Assets.UnloadUnusedAssets();
         if (BgmMngr.bgm && CmnVal.dic.TryGetValue(CmnVal.currentScene + "Bgm", out var music)) BgmMngr.bgm.SwitchBgm(music);
         var pause = GameObject.Find("Btn_Pause")?.GetComponent<Button>();
@@ -171,10 +174,10 @@ public partial class GameMngr
     }
 
     /// <summary>The play scene closes: a fever or an armed offer must not outlive its game.</summary>
-    public void AbandonFever()
+    public void Abandon()
     {
-        if (feverTask is not null) StopCoroutine(feverTask);
+        if (feverTask is not null) owner.StopCoroutine(feverTask);
         feverTask = null;
-        FeverFlag = false;
+        owner.FeverFlag = false;
     }
 }

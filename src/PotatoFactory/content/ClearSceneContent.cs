@@ -1,7 +1,7 @@
 namespace PotatoFactory.Content;
 
-/// <summary>The result screen "GameClear", the answer screen "Answer" and the factory chief's placard.</summary>
-internal static class ScreenResult
+/// <summary>The result screen "GameClear" (controller <see cref="ClearScene"/>) and the factory chief's placard.</summary>
+internal static class ClearSceneContent
 {
     public static void GameClear()
     {
@@ -51,16 +51,5 @@ internal static class ScreenResult
         comment.lineSpacing = 1.15f;
         Ui.Image(root.transform, "Img_Chief", "chief", -375, -100, 180, 180, Color.white).raycastTarget = false;
         return root;
-    }
-
-    public static void Answer()
-    {
-        var canvas = ScreenUi.MainCanvas().transform;
-        ScreenUi.Background(canvas, "bg_result");
-        var answer = ScreenUi.Controller<AnswerScene>();
-        ScreenUi.Heading(canvas, "Txt_Answer", "こたえあわせ", 0, 830, 800, 72);
-        Ui.Image(canvas, "Img_Mask", "panel_cream", 0, 60, 1000, 1300);
-        ScreenUi.Wide(canvas, "Btn_Next", "btn_green_wide", 0, -700, "つぎへ", 60).onClick.AddListener(answer.SceneChange);
-        ScreenUi.PopUpCanvas();
     }
 }

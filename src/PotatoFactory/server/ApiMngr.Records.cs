@@ -1,8 +1,69 @@
 namespace PotatoFactory.Server;
 
-// The player record: read whole, updated one column at a time, settings written together.
+// The request and reply records of the account, player, succession and inquiry endpoints.
 public partial class ApiMngr
 {
+    [Serializable]
+    public class check_version_req
+    {
+        public string appid = CmnVal.appId;
+        public string usrid = CmnVal.userId;
+        public string pswrd = CmnVal.pass;
+        public string os = CmnVal.BootOs;
+        public string appver = CmnVal.BootAppVer;
+    }
+
+    [Serializable]
+    public class check_version_res
+    {
+        public string result = "";
+        public string cmdspflg = "";
+    }
+
+    [Serializable]
+    public class check_account_req
+    {
+        public string appid = CmnVal.appId;
+        public string usrid = CmnVal.userId;
+        public string pswrd = CmnVal.pass;
+        public string plytermid = CmnVal.BootAccount;
+    }
+
+    [Serializable]
+    public class check_account_res
+    {
+        public string plyrid = "";
+        public string stpflg = "";
+    }
+
+    [Serializable]
+    public class get_access_token_req
+    {
+        public string appid = CmnVal.appId;
+        public string usrid = CmnVal.userId;
+        public string pswrd = CmnVal.pass;
+        public string plyrid = CmnVal.playerId;
+    }
+
+    [Serializable]
+    public class get_access_token_res
+    {
+        public string accesstoken = "";
+        public string tokentype = "";
+    }
+
+    [Serializable]
+    public class get_gameday_req
+    {
+        public string appid = CmnVal.appId;
+    }
+
+    [Serializable]
+    public class get_gameday_res
+    {
+        public string gmday = "";
+    }
+
     [Serializable]
     public class get_player_req
     {
@@ -136,60 +197,50 @@ public partial class ApiMngr
         public string secnf = "";
     }
 
-    public IEnumerator GetPlayer()
+    [Serializable]
+    public class pre_datasuccession_req
     {
-        var gm = GameMngr.GMngr;
-        jsonstr = JsonUtility.ToJson(new get_player_req());
-        yield return gm.StartCoroutine(gm.ExecuteApi(jsonstr, "POST", "account/get_player", 4, true));
-        if (gm.ReadReply<get_player_res>(4) is not { } res) yield break;
-        gm.plyIndxStr = new string[25];
-        gm.plyIndxInt = new int[25];
-        CmnVal.nickName = res.ncknm;
-        gm.lastLogin = res.lstlgndt;
-        gm.plyrFstDay = res.plyrrgstdt;
-        gm.scsnKey = res.scsnkey;
-        gm.loginDay = res.lgndys;
-        gm.loginTlTime = res.lgnttltms;
-        gm.playNum = res.plycnt;
-        gm.cmNum = res.cmvws;
-        gm.bestScore = res.bstscr;
-        CmnVal.ConfVibe = res.vibcnf;
-        CmnVal.ConfLang = res.lngcnf;
-        CmnVal.ConfGyro = res.gyrcnf;
-        CmnVal.ConfBgm = res.bgmcnf;
-        CmnVal.ConfSe = res.secnf;
-        gm.scsnKeyFlg = true;
+        public string appid = CmnVal.appId;
+        public string plyrid = CmnVal.playerId;
     }
 
-    /// <summary>Reports one change of the player record: "ncknm", "bstscr", "lgnttltms", "plycnt" or "cmvws".</summary>
-    public IEnumerator PlayerUpDate(string updColumn)
+    [Serializable]
+    public class pre_datasuccession_res
     {
-        var gm = GameMngr.GMngr;
-        var req = new upd_player_req();
-        switch (updColumn)
-        {
-            case "plycnt": req.plycnt = 1; break;
-            case "cmvws": req.cmvws = 1; break;
-            case "lgnttltms": req.lgnttltms = (int)gm.loginTime; break;
-            case "bstscr": req.bstscr = gm.bestScore; break;
-            case "ncknm": req.ncknm = CmnVal.nickName; break;
-        }
-        jsonstr = JsonUtility.ToJson(req);
-        yield return gm.StartCoroutine(gm.ExecuteApi(jsonstr, "PUT", "account/upd_player", 5, true));
+        public string scsnkey = "";
     }
 
-    public IEnumerator PlayerSettingUpDate()
+    [Serializable]
+    public class exe_datasuccession_req
     {
-        var gm = GameMngr.GMngr;
-        var req = new upd_playerconfig_req
-        {
-            vibcnf = CmnVal.ConfVibe,
-            lngcnf = CmnVal.ConfLang,
-            gyrcnf = CmnVal.ConfGyro,
-            bgmcnf = CmnVal.ConfBgm,
-            secnf = CmnVal.ConfSe,
-        };
-        jsonstr = JsonUtility.ToJson(req);
-        yield return gm.StartCoroutine(gm.ExecuteApi(jsonstr, "PUT", "account/upd_playerconfig", 6, true));
+        public string appid = CmnVal.appId;
+        public string usrid = CmnVal.userId;
+        public string pswrd = CmnVal.pass;
+        public string plyrid = "";
+        public string scsnkey = "";
+        public string plytermid = CmnVal.BootAccount;
+    }
+
+    [Serializable]
+    public class exe_datasuccession_res
+    {
+        public int result;
+    }
+
+    [Serializable]
+    public class cxl_datasuccession_req
+    {
+        public string appid = CmnVal.appId;
+        public string plyrid = CmnVal.playerId;
+    }
+
+    [Serializable]
+    public class send_inquirymail_req
+    {
+        public string appid = CmnVal.appId;
+        public string plyrid = CmnVal.playerId;
+        public string mad = "";
+        public string typ = "";
+        public string dtlcts = "";
     }
 }

@@ -1,16 +1,18 @@
 namespace PotatoFactory.Core;
 
-public partial class GameMngr
+/// <summary>
+/// The message dialogs of <see cref="GameMngr"/>: the dialog itself, where it is shown, and what OK does.
+/// </summary>
+internal sealed class GameDialogs
 {
     private const int FallbackDialogOrder = 1000;
+    private readonly GameMngr owner;
 
-    /// <summary>
-    /// Opens the message dialog of a type ("OkOnly": OK alone; anything else: OK and Cancel) under the
-    /// screen's "PopUpCanvas" and returns at once; the action ("shutdown", "vercheck", "itemGet", ...) runs on OK.
-    /// </summary>
-    public GameObject? showDialog(string type, string comment, string method)
+    public GameDialogs(GameMngr owner) => this.owner = owner;
+
+    public GameObject? Show(string type, string comment, string method)
     {
-        tachEffectOn = false;
+        owner.tachEffectOn = false;
         CmnVal.DialogResult = "";
         var template = Assets.LoadTemplate("Dialog");
         // A screen without its popup canvas still shows the message: a failure must never go unseen.
@@ -21,14 +23,14 @@ public partial class GameMngr
         if (template is null)
         {
             Debug.LogError("Dialog could not be shown: " + comment);
-            tachEffectOn = true;
+            owner.tachEffectOn = true;
             return null;
         }
-        var dialog = Instantiate(template, canvas, false);
-        var message = FindChild(dialog.transform, "Txt_Message")?.GetComponent<Text>();
+        var dialog = Object.Instantiate(template, canvas, false);
+        var message = dialog.transform.FindDescendant("Txt_Message")?.GetComponent<Text>();
         if (message is not null) message.text = comment;
-        var cancel = FindChild(dialog.transform, "Btn_Cancel");
-        var ok = FindChild(dialog.transform, "Btn_Ok")?.GetComponent<Image>();
+        var cancel = dialog.transform.FindDescendant("Btn_Cancel");
+        var ok = dialog.transform.FindDescendant("Btn_Ok")?.GetComponent<Image>();
         if (type == "OkOnly")
         {
             cancel?.gameObject.SetActive(false);
@@ -37,9 +39,9 @@ public partial class GameMngr
         var buttons = dialog.GetComponent<OkCancelDialog>();
         if (buttons is not null)
         {
-            buttons.FixDialog = r => DialogReaction(r, method);
+            buttons.FixDialog = r => Reaction(r, method);
             // Taken away with its screen: no reaction, but touches must not stay without their effect.
-            buttons.Dismissed = () => tachEffectOn = true;
+            buttons.Dismissed = () => owner.tachEffectOn = true;
         }
         return dialog;
     }
@@ -48,11 +50,11 @@ public partial class GameMngr
     {
         var holder = Ui.Canvas("FailureDialogCanvas", FallbackDialogOrder + 1);
         holder.AddComponent<DialogHolder>();
-        DontDestroyOnLoad(holder);
+        Object.DontDestroyOnLoad(holder);
         return holder.transform;
     }
 
-    private void DialogReaction(OkCancelDialog.DialogResult r, string method)
+    private void Reaction(OkCancelDialog.DialogResult r, string method)
     {
         if (r == OkCancelDialog.DialogResult.OK)
         {
@@ -68,7 +70,7 @@ public partial class GameMngr
                     else if (CmnVal.BootOs == "iOS") Application.OpenURL(CmnVal.AppStrUrl);
                     // A desktop system has a download page instead of a store; only without one is it an error.
                     else if (CmnVal.DskStrUrl.Length > 0) Application.OpenURL(CmnVal.DskStrUrl);
-                    else showDialog("OkOnly", CmnVal.CommentOtrErr, "shutdown");
+                    else Show("OkOnly", CmnVal.CommentOtrErr, "shutdown");
                     break;
                 case "itemGet":
                     GetItemReward();
@@ -76,7 +78,7 @@ public partial class GameMngr
             }
         }
         else Debug.Log("Result:Cancel");
-        tachEffectOn = true;
+        owner.tachEffectOn = true;
     }
 
     // An item for an advertisement; with advertisements off the reward comes at once.
@@ -85,26 +87,14 @@ public partial class GameMngr
         // An unpaid continue of a game long gone must not take this reward.
         if (MsnMngr.msn.CompType == "Extension") MsnMngr.msn.CompType = "";
         var ads = Admob.Instance;
-        if (cmDspFlg == "0")
+        if (owner.cmDspFlg == "0")
         {
             if (ads) ads.RewardFlg = 2;
-            rewardOk();
+            owner.rewardOk();
             return;
         }
         if (!ads) return;
         ads.RewardFlg = 1;
         ads.ShowReward();
-    }
-
-    private static Transform? FindChild(Transform root, string name)
-    {
-        for (int i = 0; i < root.childCount; i++)
-        {
-            var c = root.GetChild(i);
-            if (c.name == name) return c;
-            var deeper = FindChild(c, name);
-            if (deeper is not null) return deeper;
-        }
-        return null;
     }
 }

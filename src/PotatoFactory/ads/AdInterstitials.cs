@@ -1,7 +1,12 @@
 namespace PotatoFactory.Ads;
 
-public partial class Admob
+/// <summary>The interstitials of <see cref="Admob"/>: the game clock stands still while one is up.</summary>
+internal sealed class AdInterstitials
 {
+    private readonly Admob owner;
+
+    public AdInterstitials(Admob owner) => this.owner = owner;
+
     private FrameTask? interTask;
     // An interstitial was asked for and has not ended yet: the game clock stands still until it does.
     private bool interOpen;
@@ -9,22 +14,22 @@ public partial class Admob
     /// <summary>Whether an interstitial was asked for and has not ended yet.</summary>
     public bool InterstitialOpen => interOpen;
 
-    public void LoadInterstitial() => LoadAdmobInterstitial();
+    public void LoadInterstitial() => owner.LoadAdmobInterstitial();
 
     public void LoadAdmobInterstitial()
     {
-        interstitialAd?.Destroy();
-        interstitialAd = new FirstInterstitialAd(admintId);
-        interstitialAd.OnAdLoaded += AdmobInterLoaded;
-        interstitialAd.OnAdClosed += AdmobInterClosed;
-        interstitialAd.OnAdFailedToLoad += AdmobInterFailedToLoad;
-        interstitialAd.OnAdFailedToShow += AdmobInterFailedToShow;
-        interstitialAd.LoadAd(new FirstAdRequest());
+        owner.interstitialAd?.Destroy();
+        owner.interstitialAd = new FirstInterstitialAd(owner.admintId);
+        owner.interstitialAd.OnAdLoaded += owner.AdmobInterLoaded;
+        owner.interstitialAd.OnAdClosed += owner.AdmobInterClosed;
+        owner.interstitialAd.OnAdFailedToLoad += owner.AdmobInterFailedToLoad;
+        owner.interstitialAd.OnAdFailedToShow += owner.AdmobInterFailedToShow;
+        owner.interstitialAd.LoadAd(new FirstAdRequest());
     }
 
-    public void AdmobInterLoaded(object? sender, EventArgs args) => interPltfm = FirstTag;
+    public void AdmobInterLoaded(object? sender, EventArgs args) => owner.interPltfm = Admob.FirstTag;
 
-    public void AdmobInterFailedToLoad(object? sender, FirstAdError args) => altAds.InterLoadAd();
+    public void AdmobInterFailedToLoad(object? sender, FirstAdError args) => owner.altAds.InterLoadAd();
 
     public void AdmobInterFailedToShow(object? sender, FirstAdError args) => InterstitialNotShown();
 
@@ -32,33 +37,33 @@ public partial class Admob
     {
         Time.timeScale = 0;
         interOpen = true;
-        DestroyBanner();
+        owner.DestroyBanner();
         Assets.UnloadUnusedAssets();
-        if (interPltfm == FirstTag)
+        if (owner.interPltfm == Admob.FirstTag)
         {
-            if (interTask is null || interTask.IsDone) interTask = StartCoroutine(ShowAdmobInter());
+            if (interTask is null || interTask.IsDone) interTask = owner.StartCoroutine(owner.ShowAdmobInter());
         }
-        else if (interPltfm == SecondTag) altAds.ShowInterAd();
+        else if (owner.interPltfm == Admob.SecondTag) owner.altAds.ShowInterAd();
         else InterstitialNotShown();
     }
 
     /// <summary>Shows the first network's interstitial as soon as the current request has loaded.</summary>
     public IEnumerator ShowAdmobInter()
     {
-        MusicOff();
+        Admob.MusicOff();
         double giveUp = Time.realtimeSinceStartupAsDouble + InterWaitSeconds;
         while (true)
         {
-            var ad = interstitialAd;
+            var ad = owner.interstitialAd;
             if (ad is not null && ad.IsLoaded())
             {
                 ad.Show();
                 yield break;
             }
             // The fresh request failed and the second network stepped in.
-            if (interPltfm == SecondTag)
+            if (owner.interPltfm == Admob.SecondTag)
             {
-                altAds.ShowInterAd();
+                owner.altAds.ShowInterAd();
                 yield break;
             }
             if (Time.realtimeSinceStartupAsDouble >= giveUp)
@@ -82,29 +87,29 @@ public partial class Admob
 
     public void AdmobInterClosed(object? sender, EventArgs args)
     {
-        interstitialAd?.Destroy();
-        interstitialAd = null;
-        SceneMusicBack();
-        CloseInterstitial();
+        owner.interstitialAd?.Destroy();
+        owner.interstitialAd = null;
+        Admob.SceneMusicBack();
+        owner.CloseInterstitial();
     }
 
     public void CloseInterstitial()
     {
         Time.timeScale = 1;
         interOpen = false;
-        interstitialAd?.Destroy();
-        interstitialAd = null;
+        owner.interstitialAd?.Destroy();
+        owner.interstitialAd = null;
         Assets.UnloadUnusedAssets();
-        LoadAdmobInterstitial();
+        owner.LoadAdmobInterstitial();
         if (CmnVal.currentScene == "Advertise") CmnVal.SceneChange("");
     }
 
     // Nothing else would ever restart the game clock or move the "Advertise" scene on: end it as a close does.
     private void InterstitialNotShown()
     {
-        Debug.Log("Interstitial not shown:" + interPltfm);
-        SceneMusicBack();
-        CloseInterstitial();
+        Debug.Log("Interstitial not shown:" + owner.interPltfm);
+        Admob.SceneMusicBack();
+        owner.CloseInterstitial();
     }
 
     /// <summary>The end of an interstitial of the second network.</summary>

@@ -1,7 +1,7 @@
 namespace PotatoFactory.Content;
 
-/// <summary>The settings screen "Configuration": the player's record, the sound switches and the panels.</summary>
-internal static class ScreenConfig
+/// <summary>The settings screen "Configuration" (controller <see cref="ConfigScene"/>): the player's record, the sound switches and the panels.</summary>
+internal static class ConfigSceneContent
 {
     public const string HelpText =
         "ベルトコンベアでポテトが工場へ流れてきます。\n" +
@@ -23,7 +23,7 @@ internal static class ScreenConfig
         ScreenUi.Heading(canvas, "Txt_Title", "せってい", 0, 850, 600, 72);
         config.Return = Ui.Button(canvas, "Btn_Return", "btn_back", -450, 850, 130, 130);
         config.Return.onClick.AddListener(config.UpdConfigApi);
-        ScreenHome.UserInfo(canvas, 0, 700);
+        MainSceneContent.UserInfo(canvas, 0, 700);
 
         Record(canvas, 0, 405);
         Switches(canvas, config, 0, 80);

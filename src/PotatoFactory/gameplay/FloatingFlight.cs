@@ -1,26 +1,48 @@
-namespace PotatoFactory.Core;
+namespace PotatoFactory.Gameplay;
 
-// The floating character: its flight across the play screen, the tap, the offer of fever mode and the flight away.
-public partial class GameMngr
+/// <summary>
+/// The floating character for <see cref="GameMngr"/>: its flight across the screen, the tap, the offer of fever
+/// mode typed letter by letter, and the flight away.
+/// </summary>
+internal sealed class FloatingFlight
 {
-    public const string ExtraOffer = "えっ。何か用？@ぼくの助けが必要なの?@じゃあ広告見る？\n（無敵モード15Sec）";
+    internal const string ExtraOffer = "えっ。何か用？@ぼくの助けが必要なの?@じゃあ広告見る？\n（無敵モード15Sec）";
     private const float FlightEdge = 1200f;
     private static readonly WaitForSeconds ApproachStep = new(0.01f);
     private static readonly WaitForSeconds TypeStep = new(0.1f);
     private static readonly WaitForSeconds LinePause = new(0.5f);
     private Animator? FlObjAnm;
+    private readonly GameMngr owner;
+    private GameObject? FlObjChild;
+    // Kept beside its button for whoever needs the flying image; nothing reads it yet.
+    private Image? FlObjImg;
+    private GameObject? clone;
+    private GameObject? Img;
+    private Button? bOk;
+    private Button? bCan;
+    private float moveCountValue;
+    private int moveSwitch;
+    private float movingX;
+    private float movingY;
+    private float FlObjX;
+    private float FlObjY;
+    private int frameCount;
+    private int moveCount;
+    private int moveCountOld;
+
+    public FloatingFlight(GameMngr owner) => this.owner = owner;
 
     /// <summary>One step of the flight (the screens' fixed step).</summary>
-    public void FloatingObjectMove()
+    public void Move()
     {
-        if (!FlObjFlg) return;
-        if (FloatingInit) CreateFloating();
-        if (!FlObj) return;
-        var t = FlObj!.transform;
+        if (!owner.FlObjFlg) return;
+        if (owner.FloatingInit) CreateFloating();
+        if (!owner.FlObj) return;
+        var t = owner.FlObj!.transform;
         if (frameCount == 0)
         {
             moveCountValue = Random.Range(100f, 200f);
-            FlObj.SetActive(true);
+            owner.FlObj.SetActive(true);
             FlObjX = FlightEdge;
             FlObjY = Random.Range(-700f, 700f);
             t.localPosition = new Vector3(FlObjX, FlObjY, t.localPosition.Z);
@@ -34,8 +56,8 @@ public partial class GameMngr
         t.position += new Vector3(-movingX, movingY, 0);
         if (t.localPosition.X < -FlightEdge)
         {
-            FlObjFlg = false;
-            Destroy(clone);
+            owner.FlObjFlg = false;
+            Object.Destroy(clone);
             Assets.UnloadUnusedAssets();
         }
     }
@@ -72,68 +94,57 @@ public partial class GameMngr
     {
         var template = Assets.LoadTemplate("FloatingObject");
         var popUp = GameObject.Find("PopUpCanvas");
-        FloatingInit = false;
+        owner.FloatingInit = false;
         if (template is null || !popUp) return;
-        clone = Instantiate(template, popUp!.transform.position, 0);
+        clone = Object.Instantiate(template, popUp!.transform.position, 0);
         clone.transform.SetParent(popUp.transform, true);
         clone.transform.localScale = Vector3.One;
-        FlObj = FindIn(clone.transform, "Img_Floating");
-        FlObjImg = FlObj?.GetComponent<Image>();
-        FlObjAnm = FlObj?.GetComponent<Animator>();
-        if (FlObj) FlObj!.transform.localScale = new Vector3(30, 30, 1);
-        FlObjChild = FlObj ? FindIn(clone.transform, "Btn_Floating") : null;
+        owner.FlObj = clone.transform.FindDescendant("Img_Floating")?.gameObject;
+        FlObjImg = owner.FlObj?.GetComponent<Image>();
+        FlObjAnm = owner.FlObj?.GetComponent<Animator>();
+        if (owner.FlObj) owner.FlObj!.transform.localScale = new Vector3(30, 30, 1);
+        FlObjChild = owner.FlObj ? clone.transform.FindDescendant("Btn_Floating")?.gameObject : null;
         if (FlObjChild)
         {
             var button = FlObjChild!.AddComponent<Button>();
-            button.onClick.AddListener(FloatingPush);
+            button.onClick.AddListener(owner.FloatingPush);
         }
-        FlObj?.SetActive(false);
+        owner.FlObj?.SetActive(false);
         frameCount = 0;
         moveCount = 0;
-        setOk = new bool[3];
-    }
-
-    private static GameObject? FindIn(Transform t, string name)
-    {
-        foreach (var c in t.Children)
-        {
-            if (c.gameObject.name == name) return c.gameObject;
-            var deeper = FindIn(c, name);
-            if (deeper) return deeper;
-        }
-        return null;
+        owner.setOk = new bool[3];
     }
 
     /// <summary>The tap: play stops and the character comes to the centre to make its offer.</summary>
-    public void FloatingPush()
+    public void Push()
     {
         // Only the play scene makes the offer; elsewhere (the stage select) the character just flies on.
         if (!PlayScene.gpc || SceneManager.GetActiveScene().name != "GamePlay") return;
         SetPauseUsable(false);
-        FlObjFlg = false;
+        owner.FlObjFlg = false;
         var overlay = Assets.LoadTemplate("Ant_Img");
         var canvas = GameObject.Find("Canvas");
-        if (overlay is not null && canvas) Img = Instantiate(overlay, canvas!.transform, false);
-        SetBeltRunning(false);
+        if (overlay is not null && canvas) Img = Object.Instantiate(overlay, canvas!.transform, false);
+        RewardFlow.SetBeltRunning(false);
         FlObjAnm?.SetBool("Tap", true);
         var button = FlObjChild ? FlObjChild!.GetComponent<Button>() : null;
         if (button is not null) button.enabled = false;
-        if (!FlObj) return;
-        var p = FlObj!.transform.localPosition;
-        StartCoroutine(ScaleUp());
-        StartCoroutine(p.X >= 0 ? SetPosMinusX() : SetPosPlusX());
-        StartCoroutine(p.Y >= 0 ? SetPosMinusY() : SetPosPlusY());
+        if (!owner.FlObj) return;
+        var p = owner.FlObj!.transform.localPosition;
+        owner.StartCoroutine(owner.ScaleUp());
+        owner.StartCoroutine(p.X >= 0 ? owner.SetPosMinusX() : owner.SetPosPlusX());
+        owner.StartCoroutine(p.Y >= 0 ? owner.SetPosMinusY() : owner.SetPosPlusY());
     }
 
     public IEnumerator ScaleUp()
     {
-        setOk[0] = false;
+        owner.setOk[0] = false;
         for (int s = 30; s <= 120; s++)
         {
-            if (FlObj) FlObj!.transform.localScale = new Vector3(s, s, 1);
+            if (owner.FlObj) owner.FlObj!.transform.localScale = new Vector3(s, s, 1);
             yield return ApproachStep;
         }
-        setOk[0] = true;
+        owner.setOk[0] = true;
     }
 
     public IEnumerator SetPosMinusX() => Approach(1, true, -3f);
@@ -144,10 +155,10 @@ public partial class GameMngr
     // Slides one coordinate toward the centre; the loop stops once it has crossed 0.
     private IEnumerator Approach(int mark, bool horizontal, float step)
     {
-        setOk[mark] = false;
-        if (FlObj)
+        owner.setOk[mark] = false;
+        if (owner.FlObj)
         {
-            var t = FlObj!.transform;
+            var t = owner.FlObj!.transform;
             float p = horizontal ? t.localPosition.X : t.localPosition.Y;
             while (step < 0 ? p >= 0 : p <= 0)
             {
@@ -157,24 +168,24 @@ public partial class GameMngr
                 p += step;
             }
         }
-        setOk[mark] = true;
+        owner.setOk[mark] = true;
     }
 
     /// <summary>Opens the offer of fever mode, typed letter by letter.</summary>
-    public void ExtraDialogShow()
+    public void ShowOffer()
     {
-        setOk[0] = setOk[1] = setOk[2] = false;
+        owner.setOk[0] = owner.setOk[1] = owner.setOk[2] = false;
         CmnVal.DialogResult = "";
         var template = Assets.LoadTemplate("ExtraDialog");
         var popUp = GameObject.Find("PopUpCanvas");
         if (template is null || !popUp) return;
-        var dialog = Instantiate(template, popUp!.transform, false);
-        var text = FindIn(dialog.transform, "Txt_Message")?.GetComponent<Text>();
-        bOk = FindIn(dialog.transform, "Btn_Ok")?.GetComponent<Button>();
-        bCan = FindIn(dialog.transform, "Btn_Cancel")?.GetComponent<Button>();
+        var dialog = Object.Instantiate(template, popUp!.transform, false);
+        var text = dialog.transform.FindDescendant("Txt_Message")?.gameObject?.GetComponent<Text>();
+        bOk = dialog.transform.FindDescendant("Btn_Ok")?.gameObject?.GetComponent<Button>();
+        bCan = dialog.transform.FindDescendant("Btn_Cancel")?.gameObject?.GetComponent<Button>();
         if (bOk is not null) bOk.interactable = false;
         if (bCan is not null) bCan.interactable = false;
-        if (text is not null) StartCoroutine(CommentSet(ExtraOffer, text));
+        if (text is not null) owner.StartCoroutine(owner.CommentSet(ExtraOffer, text));
         var ok = dialog.GetComponent<OkCancelDialog>();
         if (ok is not null) ok.FixDialog = ExtraAnswer;
     }
@@ -202,19 +213,19 @@ public partial class GameMngr
         if (result != OkCancelDialog.DialogResult.OK)
         {
             SetPauseUsable(true);
-            SetBeltRunning(true);
+            RewardFlow.SetBeltRunning(true);
             FlObjAnm?.SetBool("Closed", true);
             Debug.Log("Result:Cancel");
-            StartCoroutine(ScaleDown());
-            StartCoroutine(SetPosEscape());
+            owner.StartCoroutine(owner.ScaleDown());
+            owner.StartCoroutine(owner.SetPosEscape());
             return;
         }
-        FeverFlag = true;
+        owner.FeverFlag = true;
         if (PlayScene.gpc) PlayScene.gpc.feverObj?.SetActive(true);
-        if (cmDspFlg == "0")
+        if (owner.cmDspFlg == "0")
         {
             Admob.Instance.RewardFlg = 2;
-            rewardOk();
+            owner.rewardOk();
         }
         else
         {
@@ -222,39 +233,39 @@ public partial class GameMngr
             Admob.Instance.ShowReward();
         }
         Debug.Log("Result:Ok");
-        FlObjFlg = false;
-        Destroy(Img);
-        Destroy(clone);
+        owner.FlObjFlg = false;
+        Object.Destroy(Img);
+        Object.Destroy(clone);
         Assets.UnloadUnusedAssets();
     }
 
     public IEnumerator ScaleDown()
     {
-        Destroy(Img);
+        Object.Destroy(Img);
         Assets.UnloadUnusedAssets();
         for (int s = 120; s >= 30; s -= 5)
         {
-            if (FlObj) FlObj!.transform.localScale = new Vector3(s, s, 1);
+            if (owner.FlObj) owner.FlObj!.transform.localScale = new Vector3(s, s, 1);
             yield return ApproachStep;
         }
     }
 
     public IEnumerator SetPosEscape()
     {
-        if (FlObj)
+        if (owner.FlObj)
         {
-            var t = FlObj!.transform;
+            var t = owner.FlObj!.transform;
             for (float p = t.localPosition.X; p >= -FlightEdge; p -= 2.5f)
             {
                 t.localPosition = t.localPosition with { X = p };
                 yield return ApproachStep;
             }
         }
-        FlObjFlg = false;
-        Destroy(clone);
+        owner.FlObjFlg = false;
+        Object.Destroy(clone);
     }
 
-    private static void SetPauseUsable(bool usable)
+    internal static void SetPauseUsable(bool usable)
     {
         var pause = GameObject.Find("Btn_Pause")?.GetComponent<Button>();
         if (pause is not null) pause.interactable = usable;

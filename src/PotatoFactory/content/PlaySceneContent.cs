@@ -1,10 +1,10 @@
 namespace PotatoFactory.Content;
 
 /// <summary>
-/// The play screen: the factory hall with the belt down the middle, a toss bin at each side, the factory
+/// The play screen (controller <see cref="PlayScene"/>): the factory hall with the belt down the middle, a toss bin at each side, the factory
 /// mouth at the bottom, the score and pause button on top. Positions in canvas units.
 /// </summary>
-internal static class PlayField
+internal static class PlaySceneContent
 {
     /// <summary>Inner edge of the toss zones, just outside the widest potato on the belt (x up to 160).</summary>
     public const float ZoneInnerX = 200f;
