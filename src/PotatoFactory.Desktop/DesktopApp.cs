@@ -50,7 +50,7 @@ public static class DesktopApp
                     Console.Error.WriteLine($"The server address \"{game.ServerBaseUrl}\" is not an http(s) address such as https://host/api/.");
                     return ExitCodes.BadArguments;
                 }
-                game.ServerBaseUrl = api;
+                game = game with { ServerBaseUrl = api };
                 Console.WriteLine($"Using the game server at {api}");
             }
             else
@@ -61,7 +61,7 @@ public static class DesktopApp
                 {
                     return Fail($"The game server could not be started: {e.Message}");
                 }
-                game.ServerBaseUrl = server.ApiBase.ToString();
+                game = game with { ServerBaseUrl = server.ApiBase.ToString() };
                 Console.WriteLine($"Game server ready at {server.ApiBase} (data: {server.DatabasePath})");
             }
         }

@@ -80,8 +80,7 @@ internal sealed class AdInterstitials
     {
         get
         {
-            var ads = PotatoGame.Settings.Ads;
-            return Math.Max(5, 2 * (ads.First.LoadDelay + ads.Second.LoadDelay) + 1);
+            return Math.Max(5, 2 * (FirstNetworkSdk.Settings.LoadDelay + SecondNetworkSdk.Settings.LoadDelay) + 1);
         }
     }
 

@@ -35,6 +35,15 @@ public class Admob : Behaviour
     /// <summary>The second network's game id, a setting of the build.</summary>
     public string altAdsGameId = "";
 
+    /// <summary>The advertisement unit ids and the second network's game id of the build.</summary>
+    internal sealed record AdUnits(string Interstitial, string Rewarded, string Banner, string AltAdsGameId)
+    {
+        public static AdUnits Of(GameSettings s) => new(s.AdmobInterstitialId, s.AdmobRewardedId, s.AdmobBannerId, s.AltAdsGameId);
+    }
+
+    /// <summary>Handed over once by the composition root; every mediator of the session starts from it.</summary>
+    internal static AdUnits Units { get; set; } = AdUnits.Of(new GameSettings());
+
     internal readonly AltAds altAds = AltAds.ads;
     private readonly AdBanners banners;
     private readonly AdInterstitials interstitials;
@@ -56,7 +65,7 @@ public class Admob : Behaviour
         }
         live = this;
         CmnVal.DontDestroyOnLoad(gameObject, "manager");
-        altAdsGameId = PotatoGame.Settings.AltAdsGameId;
+        altAdsGameId = Units.AltAdsGameId;
         InitializeNetworks();
     }
 
@@ -80,10 +89,9 @@ public class Admob : Behaviour
     {
         FirstNetworkSdk.Initialize(_ => { });
         SecondNetworkSdk.Initialize(altAdsGameId, false, true);
-        var s = PotatoGame.Settings;
-        admintId = s.AdmobInterstitialId;
-        admrewId = s.AdmobRewardedId;
-        admbnrId = s.AdmobBannerId;
+        admintId = Units.Interstitial;
+        admrewId = Units.Rewarded;
+        admbnrId = Units.Banner;
         rewdId = RewardedPlacement;
         interId = InterstitialPlacement;
     }

@@ -8,7 +8,8 @@ public static class FirstNetworkSdk
 {
     public const string Name = "Admob";
 
-    internal static NetworkSettings Settings => PotatoGame.Settings.Ads.First;
+    /// <summary>How the sandbox network behaves; handed over by the composition root, changed by tests mid-run.</summary>
+    internal static NetworkSettings Settings { get; set; } = new();
 
     /// <summary>Initialises the network; the callback runs on the main thread once it is ready.</summary>
     public static void Initialize(Action<bool> onInitialized) =>

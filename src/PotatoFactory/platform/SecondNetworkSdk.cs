@@ -8,7 +8,8 @@ public static class SecondNetworkSdk
 {
     public const string Name = "AltAds";
 
-    internal static NetworkSettings Settings => PotatoGame.Settings.Ads.Second;
+    /// <summary>How the sandbox network behaves; handed over by the composition root, changed by tests mid-run.</summary>
+    internal static NetworkSettings Settings { get; set; } = new();
     private static SecondNetworkSandbox Net => SandboxAdRunner.Current.Second;
 
     public static bool isInitialized => Net.Initialized;

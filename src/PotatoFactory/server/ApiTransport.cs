@@ -30,6 +30,9 @@ internal sealed class ApiTransport
 
     public ApiTransport(GameMngr owner) => this.owner = owner;
 
+    /// <summary>The server's API root ("http://host/api/"), handed over once by the composition root.</summary>
+    internal static string ServerRoot { get; set; } = "";
+
     public bool FailureShown => failureDialog;
 
     public IEnumerator Send(string reqPara, string reqMethod, string apiName, int ApiNum, bool TokenFlg)
@@ -116,7 +119,7 @@ internal sealed class ApiTransport
 
     private static string Address(string apiName)
     {
-        var root = PotatoGame.Settings.ServerBaseUrl ?? "";
+        var root = ServerRoot;
         return (root.EndsWith('/') ? root : root + "/") + apiName;
     }
 }

@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Headless;
 using Engine.RaylibBackend;
+using PotatoFactory;
 using PotatoFactory.Platform;
 
 namespace Desktop.Tests.Backend;

@@ -63,6 +63,27 @@ public class CommandLineTests
         }
     }
 
+    [Fact]
+    public void Nested_settings_bind_into_the_settings_record_and_leave_the_defaults_of_a_fresh_one_alone()
+    {
+        var dir = Directory.CreateTempSubdirectory("settings-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, "appsettings.json"), """{ "Ads": { "First": { "FailLoads": true, "LoadDelay": 2 } } }""");
+            var loaded = SettingsLoader.Load(CommandLine.Parse(["--Ads:Second:FillRate", "0.25"]).Values, dir);
+            Assert.True(loaded.Game.Ads.First.FailLoads);
+            Assert.Equal(2, loaded.Game.Ads.First.LoadDelay);
+            Assert.Equal(0.25, loaded.Game.Ads.Second.FillRate);
+            var fresh = new PotatoFactory.GameSettings();
+            Assert.False(fresh.Ads.First.FailLoads);
+            Assert.Equal(1.0, fresh.Ads.Second.FillRate);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
     [Theory]
     [InlineData("http://127.0.0.1:5000/api/", "http://127.0.0.1:5000/api/")]
     [InlineData("http://127.0.0.1:5000", "http://127.0.0.1:5000/api/")]

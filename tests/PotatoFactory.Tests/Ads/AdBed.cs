@@ -26,13 +26,12 @@ internal sealed class AdBed : IDisposable
 
     private AdBed(GameSession session) => this.session = session;
 
-    public static AdBed Start(Action<GameSettings>? tweak = null, string cmDspFlg = "1", int seed = 12345)
+    public static AdBed Start(Func<GameSettings, GameSettings>? tweak = null, string cmDspFlg = "1", int seed = 12345)
     {
         var session = GameSession.Create("http://127.0.0.1:9/api/", seed: seed, tweak: s =>
         {
-            s.Ads.First.RewardSeconds = RewardSeconds;
-            s.Ads.Second.RewardSeconds = RewardSeconds;
-            tweak?.Invoke(s);
+            s = s.WithFirst(n => n with { RewardSeconds = RewardSeconds }).WithSecond(n => n with { RewardSeconds = RewardSeconds });
+            return tweak is null ? s : tweak(s);
         });
         var bed = new AdBed(session);
         session.Host.Resources.RegisterScene("Main", () => BuildMain(cmDspFlg));

@@ -1,3 +1,4 @@
+using PotatoFactory.Tests.Support;
 using Engine;
 using PotatoFactory.Ads;
 using PotatoFactory.Core;
@@ -15,11 +16,9 @@ public sealed class ContinueAdTests
         h.Game.cmDspFlg = "1";
         // As the routing leaves it when play is entered from the home screen.
         Common.CmnVal.currentScene = "GamePlay";
-        var ads = PotatoGame.Settings.Ads;
-        ads.First.LoadDelay = ads.Second.LoadDelay = 0.1;
-        ads.First.RewardSeconds = ads.Second.RewardSeconds = AdBed.RewardSeconds;
-        ads.First.FailLoads = firstFails;
-        ads.Second.FailLoads = secondFails;
+        SettingsTweaks.Networks(
+            first: n => n with { LoadDelay = 0.1, RewardSeconds = AdBed.RewardSeconds, FailLoads = firstFails },
+            second: n => n with { LoadDelay = 0.1, RewardSeconds = AdBed.RewardSeconds, FailLoads = secondFails });
     });
 
     private static void LoseWithOffer(PlayHarness h)

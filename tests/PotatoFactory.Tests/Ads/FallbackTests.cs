@@ -1,3 +1,4 @@
+using PotatoFactory.Tests.Support;
 using PotatoFactory.Ads;
 using PotatoFactory.Platform;
 
@@ -12,12 +13,9 @@ public sealed class FallbackTests
     [InlineData(true, 1.0, true, "")]
     public void The_tags_name_the_network_that_has_an_advertisement_ready(bool firstFails, double firstFill, bool secondFails, string tag)
     {
-        using var bed = AdBed.Start(s =>
-        {
-            s.Ads.First.FailLoads = firstFails;
-            s.Ads.First.FillRate = firstFill;
-            s.Ads.Second.FailLoads = secondFails;
-        });
+        using var bed = AdBed.Start(s => s
+            .WithFirst(n => n with { FailLoads = firstFails, FillRate = firstFill })
+            .WithSecond(n => n with { FailLoads = secondFails }));
         bed.Settle();
 
         Assert.Equal(tag, bed.Ads.interPltfm);
@@ -29,11 +27,11 @@ public sealed class FallbackTests
     [Fact]
     public void A_tag_follows_the_latest_network_that_became_ready()
     {
-        using var bed = AdBed.Start(s => s.Ads.First.FailLoads = true);
+        using var bed = AdBed.Start(s => s.WithFirst(n => n with { FailLoads = true }));
         bed.Settle();
         Assert.Equal("AltAds", bed.Ads.interPltfm);
 
-        bed.Settings.Ads.First.FailLoads = false;
+        SettingsTweaks.Networks(first: n => n with { FailLoads = false });
         bed.Ads.initializeAdmob();
         bed.Settle();
         Assert.Equal("Admob", bed.Ads.interPltfm);
@@ -69,14 +67,14 @@ public sealed class FallbackTests
     [Fact]
     public void After_one_failed_banner_every_banner_is_the_second_networks_standard_one()
     {
-        using var bed = AdBed.Start(s => s.Ads.First.FailLoads = true);
+        using var bed = AdBed.Start(s => s.WithFirst(n => n with { FailLoads = true }));
         bed.Ads.BannerRequest(true, true);
         bed.Settle();
         Assert.Equal("AltAds", bed.Ads.bnrPltfm);
         Assert.Equal("Banner_Android", bed.Ads._adUnitId);
         Assert.Equal("AltAds", SecondNetworkBanner.Card!.transform.Find("Banner/Txt_AdNetwork")!.gameObject.GetComponent<Engine.Text>()!.text);
 
-        bed.Settings.Ads.First.FailLoads = false;
+        SettingsTweaks.Networks(first: n => n with { FailLoads = false });
         bed.Ads.BannerRequest(false, false);
         bed.Host.RunFrames(1);
         Assert.Null(bed.Host.Find(TestAdOverlay.BannerTemplate));

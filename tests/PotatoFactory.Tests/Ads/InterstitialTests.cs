@@ -1,3 +1,4 @@
+using PotatoFactory.Tests.Support;
 using Engine;
 using PotatoFactory.Ads;
 using PotatoFactory.Platform;
@@ -17,15 +18,13 @@ public sealed class InterstitialTests
     [InlineData(Path.SecondNotReady, false)]
     public void Every_interstitial_path_ends_with_the_clock_running_and_the_advertise_scene_moving_on(Path path, bool shows)
     {
-        using var bed = AdBed.Start(s =>
-        {
-            s.Ads.First.FailLoads = path is Path.SecondShown or Path.NothingReady or Path.SecondNotReady;
-            s.Ads.Second.FailLoads = path is Path.NothingReady or Path.FreshRequestNeverComes or Path.SecondNotReady;
-        });
+        using var bed = AdBed.Start(s => s
+            .WithFirst(n => n with { FailLoads = path is Path.SecondShown or Path.NothingReady or Path.SecondNotReady })
+            .WithSecond(n => n with { FailLoads = path is Path.NothingReady or Path.FreshRequestNeverComes or Path.SecondNotReady }));
         bed.Settle();
         if (path == Path.SecondNotReady) bed.Ads.interPltfm = "AltAds";
         // The screen start asks the first network again; these paths make that fresh request fail.
-        if (path is Path.FreshRequestFallsBack or Path.FreshRequestNeverComes) bed.Settings.Ads.First.FailLoads = true;
+        if (path is Path.FreshRequestFallsBack or Path.FreshRequestNeverComes) SettingsTweaks.Networks(first: n => n with { FailLoads = true });
 
         bed.EnterAdvertise(drawShows: true);
         // Where nothing can show, the interstitial ends within the frame that asked for it.
@@ -51,7 +50,7 @@ public sealed class InterstitialTests
     [Fact]
     public void An_interstitial_asked_for_while_the_fresh_request_loads_waits_for_it_with_the_clock_stopped()
     {
-        using var bed = AdBed.Start(s => s.Ads.First.LoadDelay = 0.5);
+        using var bed = AdBed.Start(s => s.WithFirst(n => n with { LoadDelay = 0.5 }));
         bed.Settle();
         bed.Ads.initializeAdmob();
         bed.Ads.ShowInterstitial();
@@ -88,7 +87,7 @@ public sealed class InterstitialTests
     [Fact]
     public void The_second_network_interstitial_skipped_ends_like_a_finished_one()
     {
-        using var bed = AdBed.Start(s => s.Ads.First.FailLoads = true);
+        using var bed = AdBed.Start(s => s.WithFirst(n => n with { FailLoads = true }));
         bed.Settle();
         bed.EnterAdvertise(drawShows: true);
         Assert.True(bed.Host.RunUntil(() => bed.Screen is not null, 50));

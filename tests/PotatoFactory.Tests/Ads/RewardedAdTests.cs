@@ -1,3 +1,4 @@
+using PotatoFactory.Tests.Support;
 using PotatoFactory.Platform;
 
 namespace PotatoFactory.Tests.Ads;
@@ -11,7 +12,7 @@ public sealed class RewardedAdTests
     [InlineData(true, false)]
     public void The_reward_goes_over_once_when_watched_to_the_end_and_never_when_closed_early(bool firstFails, bool watch)
     {
-        using var bed = AdBed.Start(s => s.Ads.First.FailLoads = firstFails);
+        using var bed = AdBed.Start(s => s.WithFirst(n => n with { FailLoads = firstFails }));
         bed.Settle();
         Assert.Equal(0, bed.Ads.RewardFlg);
 
@@ -64,11 +65,9 @@ public sealed class RewardedAdTests
     [InlineData(NoReward.SecondNotReady)]
     public void A_reward_that_does_not_come_disarms_fever_and_gives_play_back(NoReward how)
     {
-        using var bed = AdBed.Start(s =>
-        {
-            s.Ads.First.FailLoads = how != NoReward.SkippedOnFirst;
-            s.Ads.Second.FailLoads = how is NoReward.NothingReady or NoReward.SecondNotReady;
-        });
+        using var bed = AdBed.Start(s => s
+            .WithFirst(n => n with { FailLoads = how != NoReward.SkippedOnFirst })
+            .WithSecond(n => n with { FailLoads = how is NoReward.NothingReady or NoReward.SecondNotReady }));
         bed.Settle();
         if (how == NoReward.SecondNotReady) bed.Ads.rewPltfm = "AltAds";
 

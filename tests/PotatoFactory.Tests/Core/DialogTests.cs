@@ -184,9 +184,9 @@ public class DialogTests
     {
         var host = new Engine.Headless.HeadlessHost(new Engine.Headless.HeadlessOptions { AssetRoot = Path.GetTempPath() });
         using var _ = host;
-        PotatoFactory.Platform.PotatoGame.Configure(host.World, new PotatoFactory.Platform.GameSettings { DesktopDownloadUrl = "https://dl.example/pf" });
+        PotatoFactory.PotatoGame.Configure(host.World, new PotatoFactory.GameSettings { DesktopDownloadUrl = "https://dl.example/pf" });
         Assert.Equal("https://dl.example/pf", CmnVal.DskStrUrl);
-        Assert.NotEqual("", new PotatoFactory.Platform.GameSettings().DesktopDownloadUrl);
+        Assert.NotEqual("", new PotatoFactory.GameSettings().DesktopDownloadUrl);
     }
 
     [Fact]

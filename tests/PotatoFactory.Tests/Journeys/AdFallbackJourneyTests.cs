@@ -19,7 +19,7 @@ public class AdFallbackJourneyTests : IClassFixture<ServerFixture>
     public async Task With_the_first_network_failing_the_second_serves_banner_and_continue_and_the_view_is_counted()
     {
         const string device = "journey-ads-second";
-        using var s = GameSession.Create(server.ApiBase, device, tweak: g => g.Ads.First.FailLoads = true);
+        using var s = GameSession.Create(server.ApiBase, device, tweak: g => g.WithFirst(n => n with { FailLoads = true }));
         var host = s.Host;
         host.Boot("Splash");
         Assert.True(host.NewPlayerAtHome("にばんめ"));
@@ -61,11 +61,7 @@ public class AdFallbackJourneyTests : IClassFixture<ServerFixture>
         int unfilled = 0;
         for (int seed = 1; seed <= 8; seed++)
         {
-            using var s = GameSession.Create(server.ApiBase, "journey-ads-none-" + seed, tweak: g =>
-            {
-                g.Ads.First.FailLoads = true;
-                g.Ads.Second.FailLoads = true;
-            }, seed: seed);
+            using var s = GameSession.Create(server.ApiBase, "journey-ads-none-" + seed, tweak: g => g.WithFirst(n => n with { FailLoads = true }).WithSecond(n => n with { FailLoads = true }), seed: seed);
             var host = s.Host;
             host.Boot("Splash");
             Assert.True(host.NewPlayerAtHome("こうこくなし"));
@@ -120,11 +116,7 @@ public class AdFallbackJourneyTests : IClassFixture<ServerFixture>
     [Fact]
     public void An_item_offer_with_no_advertisement_to_show_leaves_home_as_it_was()
     {
-        using var s = GameSession.Create(server.ApiBase, "journey-ads-none-offer", tweak: g =>
-        {
-            g.Ads.First.FailLoads = true;
-            g.Ads.Second.FailLoads = true;
-        });
+        using var s = GameSession.Create(server.ApiBase, "journey-ads-none-offer", tweak: g => g.WithFirst(n => n with { FailLoads = true }).WithSecond(n => n with { FailLoads = true }));
         var host = s.Host;
         host.Boot("Splash");
         Assert.True(host.NewPlayerAtHome("どうがなし"));

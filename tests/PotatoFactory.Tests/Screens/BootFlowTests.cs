@@ -157,7 +157,7 @@ public class VersionCheckTests : IClassFixture<OutdatedServerFixture>
     [Fact]
     public void A_current_app_goes_on_to_home()
     {
-        using var s = GameSession.Boot(server.ApiBase, deviceId: "screens-new-1", tweak: g => g.AppVersion = "2.1.0");
+        using var s = GameSession.Boot(server.ApiBase, deviceId: "screens-new-1", tweak: g => g with { AppVersion = "2.1.0" });
         Assert.True(s.Host.BootToHome());
     }
 }

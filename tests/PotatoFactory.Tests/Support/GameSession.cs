@@ -17,13 +17,13 @@ public sealed class GameSession : IDisposable
     }
 
     /// <summary>A configured session (content registered, shared values reset) that has not loaded a scene yet.</summary>
-    public static GameSession Create(string apiBase, string deviceId = "test-device-1", Action<GameSettings>? tweak = null,
+    public static GameSession Create(string apiBase, string deviceId = "test-device-1", Func<GameSettings, GameSettings>? tweak = null,
         bool waitForHttp = true, int seed = 12345)
     {
-        var settings = new GameSettings { ServerBaseUrl = apiBase, DeviceId = deviceId, ApiUserId = "potato1", ApiPassword = "Pf2021Secret" };
-        settings.Ads.First.LoadDelay = 0.1;
-        settings.Ads.Second.LoadDelay = 0.1;
-        tweak?.Invoke(settings);
+        var settings = new GameSettings { ServerBaseUrl = apiBase, DeviceId = deviceId, ApiUserId = "potato1", ApiPassword = "Pf2021Secret" }
+            .WithFirst(n => n with { LoadDelay = 0.1 })
+            .WithSecond(n => n with { LoadDelay = 0.1 });
+        if (tweak is not null) settings = tweak(settings);
         var host = new HeadlessHost(new HeadlessOptions
         {
             Seed = seed,
@@ -36,7 +36,7 @@ public sealed class GameSession : IDisposable
     }
 
     /// <summary>Creates a session and boots it at the given scene.</summary>
-    public static GameSession Boot(string apiBase, string scene = "Splash", string deviceId = "test-device-1", Action<GameSettings>? tweak = null)
+    public static GameSession Boot(string apiBase, string scene = "Splash", string deviceId = "test-device-1", Func<GameSettings, GameSettings>? tweak = null)
     {
         var s = Create(apiBase, deviceId, tweak);
         s.Host.Boot(scene);

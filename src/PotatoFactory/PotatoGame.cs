@@ -1,15 +1,14 @@
-namespace PotatoFactory.Platform;
+namespace PotatoFactory;
 
-/// <summary>The way in for hosts: configures a fresh game session on a world and boots it.</summary>
+/// <summary>
+/// The way in for hosts and the game's composition root: configures a fresh game session on a world, hands
+/// each owner its settings once, and boots it.
+/// </summary>
 public static class PotatoGame
 {
-    /// <summary>Settings of the running session.</summary>
-    public static GameSettings Settings { get; private set; } = new();
-
-    /// <summary>Registers the content, puts the settings into the shared values and resets process-wide state.</summary>
+    /// <summary>Registers the content, hands the settings to their owners and resets process-wide state.</summary>
     public static void Configure(World world, GameSettings settings)
     {
-        Settings = settings;
         CmnVal.ResetStatics();
         CmnVal.userId = settings.ApiUserId;
         CmnVal.pass = settings.ApiPassword;
@@ -17,6 +16,10 @@ public static class PotatoGame
         CmnVal.GglStrUrl = settings.GooglePlayUrl;
         CmnVal.AppStrUrl = settings.AppStoreUrl;
         CmnVal.DskStrUrl = settings.DesktopDownloadUrl;
+        ApiTransport.ServerRoot = settings.ServerBaseUrl;
+        Admob.Units = Admob.AdUnits.Of(settings);
+        FirstNetworkSdk.Settings = settings.Ads.First;
+        SecondNetworkSdk.Settings = settings.Ads.Second;
         // Singletons of an earlier session's world would make the new managers destroy themselves.
         GameMngr.GMngr = null!;
         BgmMngr.bgm = null!;
