@@ -83,7 +83,9 @@ public class CmnVal : Behaviour
     public static List<GameObject> dontDestroyObjects = new();
     public static List<GameObject> dontDestroySceneObjects = new();
     public static string DialogResult = "";
+#pragma warning disable CS0414 // part of the published field list: reset at every scene change, read by nothing
     private static bool SceneChangeFlg;
+#pragma warning restore CS0414
 
     private static Dictionary<string, string> NewBgmTable() => new()
     {

@@ -4,10 +4,12 @@ namespace PotatoFactory.Gameplay;
 public class GameOver000 : Behaviour
 {
     private const int i = -6;
+#pragma warning disable CS0169, CS0649 // published fields: the banner's side and depth speeds stay 0 (nothing sets them); the others no operation uses
     private float rVctPX;
     private float rVctPY;
     private float rVctPZ;
     private float time;
+#pragma warning restore CS0169, CS0649
     private bool flag = true;
     private bool reported;
 

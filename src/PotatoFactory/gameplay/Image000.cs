@@ -3,13 +3,17 @@ namespace PotatoFactory.Gameplay;
 /// <summary>The start image: a ready picture, then "Go" fading out, then the start items' animations.</summary>
 public class Image000 : Behaviour
 {
+#pragma warning disable CS0169 // part of the class's published field list; no operation uses it
     private GameObject? obj;
     private Image? img;
+#pragma warning restore CS0169
     private Image? goImg;
     private AnimatorController? anmS;
     private Sprite? sprite;
     private bool ph = true;
+#pragma warning disable CS0169 // part of the class's published field list; no operation uses it
     private float time;
+#pragma warning restore CS0169
     private bool flag;
 
     private static readonly WaitForSeconds ReadyTime = new(1.5f);

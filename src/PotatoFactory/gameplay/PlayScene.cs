@@ -12,7 +12,9 @@ public partial class PlayScene : Behaviour
     public GameObject? gameClear;
     private GameObject? clone;
     private Template? GoPause;
+#pragma warning disable CS0414 // part of the class's published field list; no operation uses it
     private string scene = "";
+#pragma warning restore CS0414
     /// <summary>The best score that stood when this game began.</summary>
     public int bstScr;
     public GameObject? pHub;

@@ -6,6 +6,7 @@ namespace PotatoFactory.Gameplay;
 /// </summary>
 public partial class Potato000 : Behaviour
 {
+#pragma warning disable CS0169 // the published field list holds a few fields (obj, rctTrsfm, pttMove, pttMusImg, target, ovr, nowImg, aftImg) that no operation uses
     private GameObject? obj;
     private Transform? rctTrsfm;
     internal Rigidbody2D? rb2D;
@@ -26,6 +27,7 @@ public partial class Potato000 : Behaviour
     private GameOver000? ovrS;
     private Sprite? nowImg;
     private Sprite? aftImg;
+#pragma warning restore CS0169
     private Image? pttI;
     private string bfrNm = "";
     private string aftNm = "";
