@@ -1,6 +1,6 @@
 using Common;
 using PotatoFactory.Desktop;
-using PotatoFactory.Platform;
+using PotatoFactory;
 
 namespace Desktop.Tests.Desktop;
 
