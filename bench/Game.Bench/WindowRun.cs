@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Engine;
 using Engine.RaylibBackend;
+using PotatoFactory;
 using PotatoFactory.Platform;
 using Raylib_cs;
 
