@@ -11,7 +11,7 @@ public sealed record LoudnessFigures(string Name, double MomentaryMax, double In
         var speaker = Loudness.SmallSpeaker(x, rate);
         return new LoudnessFigures(name, Loudness.MomentaryMax(x, rate), Loudness.Integrated(x, rate),
             Loudness.MomentaryMax(speaker, rate), Loudness.Integrated(speaker, rate),
-            Spectrum.Share(x, rate, 300, rate), Spectrum.Share(x, rate, 0, 200), Spectrum.Centroid(x, rate),
+            EnergyBands.Share(x, rate, 300, rate), EnergyBands.Share(x, rate, 0, 200), EnergyBands.Centroid(x, rate),
             clip.Seconds, AudioChecks.PeakDb(clip.Samples));
     }
 

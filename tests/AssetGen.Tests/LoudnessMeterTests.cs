@@ -84,7 +84,7 @@ public sealed class LoudnessMeterTests
     public void Energy_shares_split_a_two_tone_mix_by_frequency(double a, double b, double from, double to, double share)
     {
         var x = Sine(0.3, a, 2, 44100).Zip(Sine(0.3, b, 2, 44100), (u, v) => u + v).ToArray();
-        Assert.Equal(share, Spectrum.Share(x, 44100, from, to), 0.02);
+        Assert.Equal(share, EnergyBands.Share(x, 44100, from, to), 0.02);
     }
 
     [Fact]
@@ -93,8 +93,8 @@ public sealed class LoudnessMeterTests
         var dark = Sine(0.3, 200, 2, 44100);
         var bright = Sine(0.3, 3000, 2, 44100);
         var dark2 = Sine(0.1, 210, 2, 44100);
-        Assert.True(Spectrum.ColourDistance(dark, bright, 44100) > 3);
-        Assert.True(Spectrum.ColourDistance(dark, dark2, 44100) < 0.5);
-        Assert.True(Spectrum.Centroid(bright, 44100) > 10 * Spectrum.Centroid(dark, 44100) / 2);
+        Assert.True(EnergyBands.ColourDistance(dark, bright, 44100) > 3);
+        Assert.True(EnergyBands.ColourDistance(dark, dark2, 44100) < 0.5);
+        Assert.True(EnergyBands.Centroid(bright, 44100) > 10 * EnergyBands.Centroid(dark, 44100) / 2);
     }
 }

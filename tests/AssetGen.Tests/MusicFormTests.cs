@@ -47,7 +47,7 @@ public sealed class MusicFormTests(GeneratedAssets assets)
         var families = form.Sections.Select((s, i) => (family: Family(s.Name), i)).Where(s => s.family != "intro")
             .GroupBy(s => s.family).Select(g => g.First().i).ToList();
         Assert.True(families.Count >= 2, $"sections: {string.Join(", ", form.Sections.Select(s => s.Name))}");
-        double distance = Spectrum.ColourDistance(Section(x, form, families[0]), Section(x, form, families[1]), 44100);
+        double distance = EnergyBands.ColourDistance(Section(x, form, families[0]), Section(x, form, families[1]), 44100);
         Assert.True(distance >= 1.5, $"{form.Sections[families[0]].Name} and {form.Sections[families[1]].Name} differ by only {distance:F2} dB per octave band");
     }
 

@@ -51,7 +51,7 @@ public sealed class SoundLoudnessTests(GeneratedAssets assets, ITestOutputHelper
     {
         var clip = assets.Clip(Whistle);
         var x = Loudness.Samples(clip.Samples);
-        double harsh = Spectrum.Share(x, clip.SampleRate, 2500, 6000), high = Spectrum.Share(x, clip.SampleRate, 4000, 22050);
+        double harsh = EnergyBands.Share(x, clip.SampleRate, 2500, 6000), high = EnergyBands.Share(x, clip.SampleRate, 4000, 22050);
         log.WriteLine($"whistle: {harsh:P0} of its energy at 2.5-6 kHz, {high:P0} above 4 kHz");
         Assert.True(harsh <= 0.4, $"{harsh:P0} of the whistle lies at 2.5-6 kHz");
         Assert.True(high <= 0.05, $"{high:P0} of the whistle lies above 4 kHz");

@@ -1,7 +1,7 @@
 namespace AssetGen.Tests;
 
 /// <summary>Where a sound's energy lies: power spectra of Hann-windowed frames, summed (Welch's method).</summary>
-public static class Spectrum
+public static class EnergyBands
 {
     private const int Frame = 4096;
 
