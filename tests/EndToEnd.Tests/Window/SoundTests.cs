@@ -135,7 +135,10 @@ public sealed class SoundTests(DesktopFixture fx, ITestOutputHelper log)
         Assert.True(mistake.score > Heard, $"the mistake buzzer was not found (best match {mistake.score:0.00})\n{output}");
         Assert.True(starts.Count >= 4, $"only {starts.Count} whooshes found for eight flicks\n{output}");
         Assert.Equal(0, clipped);
-        Assert.True(Closest(starts) >= guard, $"two whooshes started {Closest(starts) * 1000.0 / Rate:0} ms apart");
+        // A start is heard at the device's next mixing period, so two starts a guard time apart can land up to
+        // one period (PulseAudio: about 25 ms) closer together in the recording.
+        int period = Rate * 25 / 1000;
+        Assert.True(Closest(starts) >= guard - period, $"two whooshes started {Closest(starts) * 1000.0 / Rate:0} ms apart");
         // and the search does see a whoosh started twice at once where that happens
         Assert.True(Closest(rawStarts) < guard, $"without the guard the closest whooshes were {Closest(rawStarts) * 1000.0 / Rate:0} ms apart\n{rawOutput}");
     }
