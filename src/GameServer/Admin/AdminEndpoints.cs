@@ -36,7 +36,7 @@ public static class AdminEndpoints
         admin.MapPost("/gifts", async (HttpContext http, ServerSettings settings, AccountService accounts, ItemService items) =>
         {
             var req = await RequestBody.ReadAsync<AdminGiftReq>(http);
-            if (!long.TryParse(req.plyrid, out var player) || !await accounts.ExistsAsync(player, http.RequestAborted))
+            if (!PlayerIds.TryParse(req.plyrid, out var player) || !await accounts.ExistsAsync(player, http.RequestAborted))
                 throw ApiException.NotFound("Unknown player.");
             if (ItemCatalog.Find(req.itmid) is null) throw ApiException.NotFound("Unknown item id.");
             if (req.qty is < 1 or > ItemService.MaxGiftQty) throw ApiException.BadRequest($"qty must be between 1 and {ItemService.MaxGiftQty}.");
@@ -48,7 +48,7 @@ public static class AdminEndpoints
 
         admin.MapGet("/players/{plyrid}", async (string plyrid, HttpContext http, AccountService accounts, ItemService items, GameClock clock, ServerSettings settings) =>
         {
-            if (!long.TryParse(plyrid, out var id)) throw ApiException.NotFound("Unknown player.");
+            if (!PlayerIds.TryParse(plyrid, out var id)) throw ApiException.NotFound("Unknown player.");
             var p = await accounts.GetByIdAsync(id, http.RequestAborted) ?? throw ApiException.NotFound("Unknown player.");
             var inventory = await items.ListAsync(id, "", http.RequestAborted);
             var messages = await items.MessagesAsync(id, http.RequestAborted);

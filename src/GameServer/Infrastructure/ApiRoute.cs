@@ -52,7 +52,7 @@ public static class ApiRoute
 
         if (caller is not null && req is IPlayerRequest pr && pr.plyrid.Length > 0)
         {
-            if (!long.TryParse(pr.plyrid, out var named) || named != caller.PlayerId)
+            if (!PlayerIds.TryParse(pr.plyrid, out var named) || named != caller.PlayerId)
                 throw ApiException.Forbidden("The token does not belong to this player.");
         }
 
