@@ -31,7 +31,7 @@ public static class CoreContent
 
     /// <summary>
     /// The persistent managers the boot scene brings: "GameMngr" (game manager and server front),
-    /// "BackGroundMusic" and "SoundEffect". Each destroys itself when a live one already exists.
+    /// "BackGroundMusic" and "SoundEffect" (the boot scene adds "Admob"). Each destroys itself when a live one already exists.
     /// </summary>
     public static void AddManagers()
     {

@@ -17,18 +17,7 @@ internal static class SplashSceneContent
     /// <summary>The managers that live through every scene; a second set brought by a later boot destroys itself.</summary>
     private static void Managers()
     {
-        var game = new GameObject("GameMngr");
-        game.AddComponent<GameMngr>();
-        game.AddComponent<ApiMngr>();
-
-        var music = new GameObject("BackGroundMusic");
-        music.AddComponent<BgmMngr>();
-        music.AddComponent<AudioSource>().loop = true;
-
-        var effects = new GameObject("SoundEffect");
-        effects.AddComponent<SeMngr>();
-        effects.AddComponent<AudioSource>();
-
+        CoreContent.AddManagers();
         new GameObject("Admob").AddComponent<Admob>();
     }
 }
