@@ -44,7 +44,14 @@ public sealed class Api(HttpClient http)
     public Api From(string address) => new(http) { ForwardedFor = address };
 
     /// <summary>A random address of the documentation range 198.18.0.0/15, one per caller.</summary>
-    public static string NewAddress() => $"198.18.{Random.Shared.Next(256)}.{Random.Shared.Next(1, 255)}";
+    // Each caller its own address: a random one could meet an earlier test's and inherit its used-up budget.
+    private static int _addresses = Random.Shared.Next(1 << 15);
+
+    public static string NewAddress()
+    {
+        var n = Interlocked.Increment(ref _addresses) & 0xFFFF;
+        return $"198.18.{n >> 8}.{n & 0xFF}";
+    }
 
     public async Task<Reply> RawAsync(string method, string path, string? body, string? token = null, string contentType = "application/json",
         IReadOnlyDictionary<string, string>? headers = null)
