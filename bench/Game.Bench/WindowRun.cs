@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using Engine;
-using Engine.RaylibBackend;
+using Engine.Raylib;
 using PotatoFactory;
 using PotatoFactory.Platform;
 using Raylib_cs;

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Engine.RaylibBackend;
+namespace Engine.Raylib;
 
 /// <summary>
 /// Without a sound card, probing ALSA prints a dozen "ALSA lib ..." lines of its own; while the sound device

@@ -1,4 +1,4 @@
-namespace Engine.RaylibBackend;
+namespace Engine.Raylib;
 
 /// <summary>raylib crashes instead of failing when there is no display to open a window on; ask first.</summary>
 public static class DisplayCheck

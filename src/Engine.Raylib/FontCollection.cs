@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Engine.RaylibBackend;
+namespace Engine.Raylib;
 
 /// <summary>
 /// Reads font files for the text renderer. raylib cannot open a TrueType/OpenType collection (.ttc), so one

@@ -1,4 +1,4 @@
-namespace Engine.RaylibBackend;
+namespace Engine.Raylib;
 
 /// <summary>Finds a font with Japanese glyphs: a configured file, else a known system font.</summary>
 public static class FontLocator

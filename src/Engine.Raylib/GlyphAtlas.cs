@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 
-namespace Engine.RaylibBackend;
+namespace Engine.Raylib;
 
 /// <summary>
 /// Glyph images packed into texture pages in rows, left to right: a new glyph goes into the spare space of the
@@ -41,12 +41,12 @@ public sealed unsafe class GlyphAtlas : IDisposable
 
     private void NewPage()
     {
-        var img = Raylib.GenImageColor(pageSize, pageSize, new Raylib_cs.Color(255, 255, 255, 0));
-        Raylib.ImageFormat(ref img, PixelFormat.UncompressedGrayAlpha);
-        var tex = Raylib.LoadTextureFromImage(img);
-        Raylib.UnloadImage(img);
-        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        var img = Rl.GenImageColor(pageSize, pageSize, new Raylib_cs.Color(255, 255, 255, 0));
+        Rl.ImageFormat(ref img, PixelFormat.UncompressedGrayAlpha);
+        var tex = Rl.LoadTextureFromImage(img);
+        Rl.UnloadImage(img);
+        Rl.SetTextureFilter(tex, TextureFilter.Bilinear);
+        Rl.SetTextureWrap(tex, TextureWrap.Clamp);
         pages.Add(tex);
         x = y = rowHeight = 0;
     }
@@ -62,7 +62,7 @@ public sealed unsafe class GlyphAtlas : IDisposable
         for (int row = 0; row < glyph.Height; row++)
             for (int col = 0; col < glyph.Width; col++)
                 buf[((row + Padding) * bw + col + Padding) * 2 + 1] = src[row * glyph.Width + col];
-        Raylib.UpdateTextureRec(pages[^1], new Rectangle(px, py, bw, bh), (ReadOnlySpan<byte>)buf);
+        Rl.UpdateTextureRec(pages[^1], new Rectangle(px, py, bw, bh), (ReadOnlySpan<byte>)buf);
     }
 
     /// <summary>Draws a glyph with its line box's top-left at the position, scaled by k from its rasterised size.</summary>
@@ -71,12 +71,12 @@ public sealed unsafe class GlyphAtlas : IDisposable
         var rec = s.Rec;
         var src = new Rectangle(rec.X - Padding, rec.Y - Padding, rec.Width + 2 * Padding, rec.Height + 2 * Padding);
         var dst = new Rectangle(topLeft.X + (s.OffsetX - Padding) * k, topLeft.Y + (s.OffsetY - Padding) * k, src.Width * k, src.Height * k);
-        Raylib.DrawTexturePro(pages[s.Page], src, dst, Vector2.Zero, 0, tint);
+        Rl.DrawTexturePro(pages[s.Page], src, dst, Vector2.Zero, 0, tint);
     }
 
     public void Dispose()
     {
-        foreach (var p in pages) Raylib.UnloadTexture(p);
+        foreach (var p in pages) Rl.UnloadTexture(p);
         pages.Clear();
         x = y = rowHeight = 0;
     }

@@ -1,4 +1,4 @@
-namespace Engine.RaylibBackend;
+namespace Engine.Raylib;
 
 /// <summary>Advance widths of a font, in font pixels at its base size.</summary>
 public interface IGlyphMetrics

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine.RaylibBackend;
+namespace Engine.Raylib;
 
 /// <summary>
 /// Where the portrait canvas sits inside the window: the largest rectangle of the canvas's aspect that fits,

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Engine.RaylibBackend;
+namespace Engine.Raylib;
 
 /// <summary>
 /// glibc raises its mmap threshold each time a large block is freed, so later texture-sized buffers (decoded

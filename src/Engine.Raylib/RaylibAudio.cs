@@ -3,7 +3,7 @@ using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
-namespace Engine.RaylibBackend;
+namespace Engine.Raylib;
 
 /// <summary>
 /// Sound through raylib: a looping clip plays as a music stream (updated every frame), any other clip as a
@@ -71,10 +71,10 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     {
         // Music is refilled once a frame; its buffer holds 0.74 s so that a slow frame (a scene's first textures
         // loading) does not starve it. Starting, stopping and volume act at once whatever the size.
-        Raylib.SetAudioStreamBufferSizeDefault(32768);
-        Raylib.InitAudioDevice();
-        if (!Raylib.IsAudioDeviceReady()) return null;
-        if (limiter) Raylib.AttachAudioMixedProcessor(&LimitMix);
+        Rl.SetAudioStreamBufferSizeDefault(32768);
+        Rl.InitAudioDevice();
+        if (!Rl.IsAudioDeviceReady()) return null;
+        if (limiter) Rl.AttachAudioMixedProcessor(&LimitMix);
         return new RaylibAudio(restartGuard, limiter);
     }
 
@@ -93,15 +93,15 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
             var m = data.Music;
             m.Looping = true;
             data.Music = m;
-            Raylib.SetMusicVolume(m, volume);
-            Raylib.PlayMusicStream(m);
+            Rl.SetMusicVolume(m, volume);
+            Rl.PlayMusicStream(m);
             streams[source] = new Stream { Clip = clip, IsMusic = true, Music = m };
         }
         else
         {
             if (!NextAlias(clip, data, out var s)) return;
-            Raylib.SetSoundVolume(s, volume);
-            Raylib.PlaySound(s);
+            Rl.SetSoundVolume(s, volume);
+            Rl.PlaySound(s);
             streams[source] = new Stream { Clip = clip, Sound = s };
         }
     }
@@ -109,21 +109,21 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     public void Stop(AudioSource source)
     {
         if (!streams.Remove(source, out var s)) return;
-        if (s.IsMusic) Raylib.StopMusicStream(s.Music);
-        else Raylib.StopSound(s.Sound);
+        if (s.IsMusic) Rl.StopMusicStream(s.Music);
+        else Rl.StopSound(s.Sound);
     }
 
     public bool IsPlaying(AudioSource source)
     {
         if (!streams.TryGetValue(source, out var s)) return false;
-        return s.IsMusic ? Raylib.IsMusicStreamPlaying(s.Music) : Raylib.IsSoundPlaying(s.Sound);
+        return s.IsMusic ? Rl.IsMusicStreamPlaying(s.Music) : Rl.IsSoundPlaying(s.Sound);
     }
 
     public void SetVolume(AudioSource source, float volume)
     {
         if (!streams.TryGetValue(source, out var s)) return;
-        if (s.IsMusic) Raylib.SetMusicVolume(s.Music, volume);
-        else Raylib.SetSoundVolume(s.Sound, volume);
+        if (s.IsMusic) Rl.SetMusicVolume(s.Music, volume);
+        else Rl.SetSoundVolume(s.Sound, volume);
     }
 
     public void PlayOneShot(AudioSource source, AudioClip clip, float volume)
@@ -137,8 +137,8 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
             return;
         }
         if (!NextAlias(clip, data, out var s)) return;
-        Raylib.SetSoundVolume(s, volume);
-        Raylib.PlaySound(s);
+        Rl.SetSoundVolume(s, volume);
+        Rl.PlaySound(s);
         OneShotsStarted++;
     }
 
@@ -146,8 +146,8 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     {
         foreach (var (source, s) in streams)
         {
-            if (s.IsMusic) Raylib.UpdateMusicStream(s.Music);
-            else if (!Raylib.IsSoundPlaying(s.Sound)) finished.Add(source);
+            if (s.IsMusic) Rl.UpdateMusicStream(s.Music);
+            else if (!Rl.IsSoundPlaying(s.Sound)) finished.Add(source);
         }
         if (finished.Count > 0)
         {
@@ -178,15 +178,15 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     private static bool Sounding(ClipData d)
     {
         for (int i = 0; i < d.AliasCount; i++)
-            if (Raylib.IsSoundPlaying(d.Aliases[i])) return true;
+            if (Rl.IsSoundPlaying(d.Aliases[i])) return true;
         return false;
     }
 
     private static void Unload(ClipData d)
     {
-        for (int i = 0; i < d.AliasCount; i++) Raylib.UnloadSoundAlias(d.Aliases[i]);
-        if (d.HasSound) Raylib.UnloadSound(d.Sound);
-        if (d.HasMusic) Raylib.UnloadMusicStream(d.Music);
+        for (int i = 0; i < d.AliasCount; i++) Rl.UnloadSoundAlias(d.Aliases[i]);
+        if (d.HasSound) Rl.UnloadSound(d.Sound);
+        if (d.HasMusic) Rl.UnloadMusicStream(d.Music);
         d.AliasCount = 0;
         d.HasSound = d.HasMusic = false;
     }
@@ -209,8 +209,8 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     private bool EnsureMusic(AudioClip clip, ClipData d)
     {
         if (d.HasMusic) return true;
-        var m = Raylib.LoadMusicStream(clip.Path);
-        if (!Raylib.IsMusicValid(m)) return Fail(clip, d);
+        var m = Rl.LoadMusicStream(clip.Path);
+        if (!Rl.IsMusicValid(m)) return Fail(clip, d);
         d.Music = m;
         d.HasMusic = true;
         return true;
@@ -221,17 +221,17 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         s = default;
         if (!d.HasSound)
         {
-            var snd = Raylib.LoadSound(clip.Path);
-            if (!Raylib.IsSoundValid(snd)) return Fail(clip, d);
+            var snd = Rl.LoadSound(clip.Path);
+            if (!Rl.IsSoundValid(snd)) return Fail(clip, d);
             d.Sound = snd;
             d.HasSound = true;
         }
         // A free alias if there is one, else a new one, else the oldest is restarted.
         for (int i = 0; i < d.AliasCount; i++)
-            if (!Raylib.IsSoundPlaying(d.Aliases[i])) { s = d.Aliases[i]; return true; }
+            if (!Rl.IsSoundPlaying(d.Aliases[i])) { s = d.Aliases[i]; return true; }
         if (d.AliasCount < AliasesPerClip)
         {
-            s = d.Aliases[d.AliasCount++] = Raylib.LoadSoundAlias(d.Sound);
+            s = d.Aliases[d.AliasCount++] = Rl.LoadSoundAlias(d.Sound);
             return true;
         }
         s = d.Aliases[d.NextAlias];
@@ -258,7 +258,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         loaded.Clear();
         foreach (var d in fading) Unload(d);
         fading.Clear();
-        if (limiting) Raylib.DetachAudioMixedProcessor(&LimitMix);
-        Raylib.CloseAudioDevice();
+        if (limiting) Rl.DetachAudioMixedProcessor(&LimitMix);
+        Rl.CloseAudioDevice();
     }
 }

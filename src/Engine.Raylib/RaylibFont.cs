@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 
-namespace Engine.RaylibBackend;
+namespace Engine.Raylib;
 
 /// <summary>
 /// The Japanese text font as a glyph atlas that grows on demand: every codepoint seen is remembered, and new
@@ -119,14 +119,14 @@ public sealed unsafe class RaylibFont : IGlyphMetrics, IDisposable
         GlyphInfo* infos;
         fixed (byte* data = face)
         fixed (int* list = cps)
-            infos = Raylib.LoadFontData(data, face.Length, rasterSize, list, cps.Length, FontType.Default);
+            infos = Rl.LoadFontData(data, face.Length, rasterSize, list, cps.Length, FontType.Default);
         if (infos is null)
         {
             Debug.LogError($"The font {SourcePath} could not be rasterised.");
             return;
         }
         for (int i = 0; i < cps.Length; i++) glyphs[cps[i]] = atlas!.Add(in infos[i]);
-        Raylib.UnloadFontData(infos, cps.Length);
+        Rl.UnloadFontData(infos, cps.Length);
         Rasterised += cps.Length;
     }
 

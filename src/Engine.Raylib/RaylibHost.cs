@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Raylib_cs;
 
-namespace Engine.RaylibBackend;
+namespace Engine.Raylib;
 
 /// <summary>
 /// The desktop host: a resizable portrait window with the canvas letterboxed in it, real time, mouse and
@@ -36,13 +36,13 @@ public sealed class RaylibHost : IDisposable
         this.world = world;
         NativeHeap.KeepLargeBlocksMapped();
         // The backend reports its own failures in the game's log; raylib's warnings would only add noise.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
-        Raylib.InitWindow(o.Width, o.Height, o.Title);
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The game window could not be opened (no OpenGL 3.3 capable display?).");
-        Raylib.SetWindowMinSize(180, 320);
-        Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (pause popup)
-        Raylib.SetTargetFPS(o.TargetFps);
+        Rl.SetTraceLogLevel(TraceLogLevel.Error);
+        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
+        Rl.InitWindow(o.Width, o.Height, o.Title);
+        if (!Rl.IsWindowReady()) throw new InvalidOperationException("The game window could not be opened (no OpenGL 3.3 capable display?).");
+        Rl.SetWindowMinSize(180, 320);
+        Rl.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (pause popup)
+        Rl.SetTargetFPS(o.TargetFps);
 
         renderer = new RaylibRenderer(font);
         Input = new RaylibInput(world.Input);
@@ -59,9 +59,9 @@ public sealed class RaylibHost : IDisposable
     private static RaylibAudio? OpenAudio(TimeSpan restartGuard, bool limiter)
     {
         // Our own line says what happened; raylib's would repeat it in its own words.
-        Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        Rl.SetTraceLogLevel(TraceLogLevel.None);
         try { return AlsaQuiet.While(() => RaylibAudio.TryOpen(restartGuard, limiter)); }
-        finally { Raylib.SetTraceLogLevel(TraceLogLevel.Error); }
+        finally { Rl.SetTraceLogLevel(TraceLogLevel.Error); }
     }
 
     private void Release(object asset)
@@ -80,16 +80,16 @@ public sealed class RaylibHost : IDisposable
         lastFrame = 0;
         while (!quit && !world.QuitRequested)
         {
-            if (Raylib.WindowShouldClose()) break;
+            if (Rl.WindowShouldClose()) break;
             TrackMinimise();
-            Box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), world.CanvasSize);
+            Box = Letterbox.Fit(Rl.GetScreenWidth(), Rl.GetScreenHeight(), world.CanvasSize);
             BeforeFrame?.Invoke(this);
             Input.Poll(Box);
             if (minimised)
             {
                 // Suspended like a phone app: no game frames, only window events.
-                Raylib.BeginDrawing();
-                Raylib.EndDrawing();
+                Rl.BeginDrawing();
+                Rl.EndDrawing();
                 continue;
             }
             double now = clock.Elapsed.TotalSeconds;
@@ -104,7 +104,7 @@ public sealed class RaylibHost : IDisposable
 
     private void TrackMinimise()
     {
-        bool now = Raylib.IsWindowMinimized();
+        bool now = Rl.IsWindowMinimized();
         if (now == minimised) return;
         minimised = now;
         if (!now)
@@ -135,6 +135,6 @@ public sealed class RaylibHost : IDisposable
             audio.Dispose();
             world.Audio = new SilentAudio();
         }
-        Raylib.CloseWindow();
+        Rl.CloseWindow();
     }
 }

@@ -1,4 +1,4 @@
-namespace Engine.RaylibBackend;
+namespace Engine.Raylib;
 
 public sealed class RaylibHostOptions
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Text;
 using Raylib_cs;
 
-namespace Engine.RaylibBackend;
+namespace Engine.Raylib;
 
 /// <summary>
 /// Reads the mouse and keyboard once a frame and feeds the engine's input in canvas units through the
@@ -58,9 +58,9 @@ public sealed class RaylibInput : IDisposable
 
     private void PollMouse(Letterbox box)
     {
-        var m = Raylib.GetMousePosition();
-        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
-        bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        var m = Rl.GetMousePosition();
+        bool pressed = Rl.IsMouseButtonPressed(MouseButton.Left);
+        bool released = Rl.IsMouseButtonReleased(MouseButton.Left);
         // A script moved the pointer: only real mouse activity takes it back.
         if (scriptPointer && !pressed && !released && m == lastMouse) return;
         scriptPointer = false;
@@ -86,13 +86,13 @@ public sealed class RaylibInput : IDisposable
     private int LostClicks(bool raylibPressed)
     {
         if (watch is null) return 0;
-        watch.Drain(Raylib.IsCursorOnScreen() && Raylib.IsWindowFocused());
+        watch.Drain(Rl.IsCursorOnScreen() && Rl.IsWindowFocused());
         int p = watch.Presses - rawPresses, r = watch.Releases - rawReleases;
         rawPresses = watch.Presses;
         rawReleases = watch.Releases;
         rawHeld = Math.Max(0, rawHeld + p - r);
         balance += p - (raylibPressed ? 1 : 0);
-        if (Raylib.IsMouseButtonDown(MouseButton.Left)) return 0;
+        if (Rl.IsMouseButtonDown(MouseButton.Left)) return 0;
         if (rawHeld > 0 || balance < 0)
         {
             // A release lost to another window, or raw events late or dropped: give them a moment, then forget.
@@ -108,18 +108,18 @@ public sealed class RaylibInput : IDisposable
     private void PollKeyboard()
     {
         typed.Clear();
-        for (int cp = Raylib.GetCharPressed(); cp > 0; cp = Raylib.GetCharPressed())
+        for (int cp = Rl.GetCharPressed(); cp > 0; cp = Rl.GetCharPressed())
             if (cp >= 0x20 && cp != 0x7F) typed.Append(char.ConvertFromUtf32(cp));
 
-        bool ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
-        if (ctrl && Raylib.IsKeyPressed(KeyboardKey.V)) AppendPaste(Raylib.GetClipboardText_());
+        bool ctrl = Rl.IsKeyDown(KeyboardKey.LeftControl) || Rl.IsKeyDown(KeyboardKey.RightControl);
+        if (ctrl && Rl.IsKeyPressed(KeyboardKey.V)) AppendPaste(Rl.GetClipboardText_());
         if (typed.Length > 0) input.TypeText(typed.ToString());
 
         for (int i = 0; i < Keys.Length; i++)
         {
             var (key, code) = Keys[i];
-            if (Raylib.IsKeyPressed(key) || (code == KeyCode.Backspace && Raylib.IsKeyPressedRepeat(key))) input.KeyPress(code);
-            bool down = Raylib.IsKeyDown(key);
+            if (Rl.IsKeyPressed(key) || (code == KeyCode.Backspace && Rl.IsKeyPressedRepeat(key))) input.KeyPress(code);
+            bool down = Rl.IsKeyDown(key);
             if (down != held[i])
             {
                 held[i] = down;

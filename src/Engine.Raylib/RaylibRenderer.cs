@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 
-namespace Engine.RaylibBackend;
+namespace Engine.Raylib;
 
 /// <summary>
 /// Draws the engine's draw list straight to the window's back buffer: the canvas in canvas units through a
@@ -34,8 +34,8 @@ public sealed class RaylibRenderer : IDisposable
     public void Render(DrawList list, Letterbox box)
     {
         int w = (int)box.Width, h = (int)box.Height;
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(BarColor);
+        Rl.BeginDrawing();
+        Rl.ClearBackground(BarColor);
         if (w > 0 && h > 0)
         {
             last = list;
@@ -44,19 +44,19 @@ public sealed class RaylibRenderer : IDisposable
             FollowScale(scale);
             PrepareText(list.Commands);
             PrepareImages(list.Commands);
-            Raylib.BeginScissorMode((int)box.OffsetX, (int)box.OffsetY, w, h);
+            Rl.BeginScissorMode((int)box.OffsetX, (int)box.OffsetY, w, h);
             DrawCanvas(list, new Vector2(box.OffsetX, box.OffsetY), w, h);
-            Raylib.EndScissorMode();
+            Rl.EndScissorMode();
         }
-        Raylib.EndDrawing();
+        Rl.EndDrawing();
     }
 
     private void DrawCanvas(DrawList list, Vector2 offset, int w, int h)
     {
-        Raylib.DrawRectangle((int)offset.X, (int)offset.Y, w, h, list.Background.ToRaylib());
+        Rl.DrawRectangle((int)offset.X, (int)offset.Y, w, h, list.Background.ToRaylib());
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        Raylib.BeginMode2D(new Camera2D(offset, Vector2.Zero, 0, scale));
+        Rl.BeginBlendMode(BlendMode.CustomSeparate);
+        Rl.BeginMode2D(new Camera2D(offset, Vector2.Zero, 0, scale));
         var commands = list.Commands;
         for (int i = 0; i < commands.Length; i++)
         {
@@ -71,8 +71,8 @@ public sealed class RaylibRenderer : IDisposable
                     break;
             }
         }
-        Raylib.EndMode2D();
-        Raylib.EndBlendMode();
+        Rl.EndMode2D();
+        Rl.EndBlendMode();
     }
 
     /// <summary>Saves the last drawn canvas (without the bars) as a PNG; false when nothing was drawn yet.</summary>
@@ -82,23 +82,23 @@ public sealed class RaylibRenderer : IDisposable
         int w = (int)lastBox.Width, h = (int)lastBox.Height;
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        var target = Raylib.LoadRenderTexture(w, h);
+        var target = Rl.LoadRenderTexture(w, h);
         try
         {
             scale = lastBox.Scale;
-            Raylib.BeginTextureMode(target);
-            Raylib.ClearBackground(last.Background.ToRaylib());
+            Rl.BeginTextureMode(target);
+            Rl.ClearBackground(last.Background.ToRaylib());
             DrawCanvas(last, Vector2.Zero, w, h);
-            Raylib.EndTextureMode();
-            var img = Raylib.LoadImageFromTexture(target.Texture);
+            Rl.EndTextureMode();
+            var img = Rl.LoadImageFromTexture(target.Texture);
             // Render textures are stored upside down.
-            Raylib.ImageFlipVertical(ref img);
-            Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8);
-            bool ok = Raylib.ExportImage(img, path);
-            Raylib.UnloadImage(img);
+            Rl.ImageFlipVertical(ref img);
+            Rl.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8);
+            bool ok = Rl.ExportImage(img, path);
+            Rl.UnloadImage(img);
             return ok;
         }
-        finally { Raylib.UnloadRenderTexture(target); }
+        finally { Rl.UnloadRenderTexture(target); }
     }
 
     // Rasterise glyphs at about twice a 40-unit text's pixel size; re-rasterise only on a clear change of scale.
@@ -144,20 +144,20 @@ public sealed class RaylibRenderer : IDisposable
         images.Allot(e, (int)MathF.Ceiling(w * scale) + 2, (int)MathF.Ceiling(h * scale) + 2);
         var corner = Snap(d.Center - new Vector2(e.Width, e.Height) / (2 * scale));
         e.Corner = corner - d.Center;
-        Raylib.BeginTextureMode(e.Target);
+        Rl.BeginTextureMode(e.Target);
         // Cleared to the colour of the bottom pass, fully transparent: the canvas blend then leaves plain
         // (not premultiplied) colour in the image, the same blend can put it on screen, and no dark fringe
         // shows where it is filtered.
         var under = e.Key.Outline.a > 0 ? e.Key.Outline : e.Key.Fill;
         under.a = 0;
-        Raylib.ClearBackground(under.ToRaylib());
+        Rl.ClearBackground(under.ToRaylib());
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        Raylib.BeginMode2D(new Camera2D(Vector2.Zero, corner, 0, scale));
+        Rl.BeginBlendMode(BlendMode.CustomSeparate);
+        Rl.BeginMode2D(new Camera2D(Vector2.Zero, corner, 0, scale));
         DrawTextPasses(in d, layout, d.Center, e.Key.Fill.ToRaylib(), e.Key.Outline.ToRaylib());
-        Raylib.EndMode2D();
-        Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
+        Rl.EndMode2D();
+        Rl.EndBlendMode();
+        Rl.EndTextureMode();
     }
 
     // Whole window pixels: an image drawn on them shows its texels one to one.
@@ -169,7 +169,7 @@ public sealed class RaylibRenderer : IDisposable
         var corner = Snap(d.Center + e.Corner);
         byte a = (byte)(Math.Clamp(d.Color.a, 0, 1) * 255 + 0.5f);
         // Render textures are stored upside down.
-        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height),
+        Rl.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height),
             new Rectangle(d.Center.X, d.Center.Y, tex.Width / scale, tex.Height / scale), d.Center - corner, d.Rotation, new Raylib_cs.Color((byte)255, (byte)255, (byte)255, a));
     }
 
@@ -184,14 +184,14 @@ public sealed class RaylibRenderer : IDisposable
         if (!Fill(in d, ref src, out var dst, out var origin)) return;
         if (d.FlipX) src.Width = -src.Width;
         if (d.FlipY) src.Height = -src.Height;
-        Raylib.DrawTexturePro(t, src, dst, origin, d.Rotation, d.Color.ToRaylib());
+        Rl.DrawTexturePro(t, src, dst, origin, d.Rotation, d.Color.ToRaylib());
     }
 
     private static void DrawBox(in DrawCommand d)
     {
         var src = new Rectangle(0, 0, 1, 1);
         if (!Fill(in d, ref src, out var dst, out var origin)) return;
-        Raylib.DrawRectanglePro(dst, origin, d.Rotation, d.Color.ToRaylib());
+        Rl.DrawRectanglePro(dst, origin, d.Rotation, d.Color.ToRaylib());
     }
 
     /// <summary>The visible part of a filled image: horizontal fills grow from the left, vertical ones from the bottom.</summary>

@@ -1,4 +1,4 @@
-namespace Engine.RaylibBackend;
+namespace Engine.Raylib;
 
 /// <summary>
 /// Keeps one clip from being started again while its previous start is still fresh: a gesture that asks for

@@ -1,4 +1,4 @@
-namespace Engine.RaylibBackend;
+namespace Engine.Raylib;
 
 /// <summary>
 /// The master bus limiter: below the threshold the mix passes untouched; above it a gain follows the peak

@@ -1,4 +1,4 @@
-namespace Engine.RaylibBackend;
+namespace Engine.Raylib;
 
 /// <summary>Layouts of the texts on screen, kept between frames so unchanged texts are not measured again.</summary>
 public sealed class TextCache

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 
-namespace Engine.RaylibBackend;
+namespace Engine.Raylib;
 
 /// <summary>
 /// Outlined and bold texts drawn once into a texture of their own and then put on screen as one quad: such a
@@ -87,8 +87,8 @@ public sealed class TextImageCache : IDisposable
         }
         else
         {
-            e.Target = Raylib.LoadRenderTexture(w, h);
-            Raylib.SetTextureFilter(e.Target.Texture, TextureFilter.Bilinear);
+            e.Target = Rl.LoadRenderTexture(w, h);
+            Rl.SetTextureFilter(e.Target.Texture, TextureFilter.Bilinear);
         }
         e.Width = e.Target.Texture.Width;
         e.Height = e.Target.Texture.Height;
@@ -117,7 +117,7 @@ public sealed class TextImageCache : IDisposable
         {
             Images--;
             if (pool.Count < PoolLimit) pool.Add(e.Target);
-            else Raylib.UnloadRenderTexture(e.Target);
+            else Rl.UnloadRenderTexture(e.Target);
         }
         e.HasImage = false;
         e.Key = default;
@@ -127,9 +127,9 @@ public sealed class TextImageCache : IDisposable
     public void Dispose()
     {
         foreach (var e in entries.Values)
-            if (e.HasImage) Raylib.UnloadRenderTexture(e.Target);
+            if (e.HasImage) Rl.UnloadRenderTexture(e.Target);
         entries.Clear();
-        foreach (var t in pool) Raylib.UnloadRenderTexture(t);
+        foreach (var t in pool) Rl.UnloadRenderTexture(t);
         pool.Clear();
         Images = 0;
     }

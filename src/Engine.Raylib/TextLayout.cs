@@ -1,4 +1,4 @@
-namespace Engine.RaylibBackend;
+namespace Engine.Raylib;
 
 /// <summary>
 /// Breaks a text into lines for a rectangle: at "\n", and when wrapping, before the character that would

@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Engine.RaylibBackend;
+namespace Engine.Raylib;
 
 /// <summary>
 /// Sprite textures, loaded from the sprite's file on first draw and kept in the sprite's native handle. A
@@ -24,15 +24,15 @@ public sealed class TextureCache : IDisposable
     public TextureCache(Func<string, Texture2D>? load = null, Action<Texture2D>? unload = null)
     {
         this.load = load ?? LoadFile;
-        this.unload = unload ?? Raylib.UnloadTexture;
+        this.unload = unload ?? Rl.UnloadTexture;
     }
 
     private static Texture2D LoadFile(string path)
     {
-        var tex = Raylib.LoadTexture(path);
+        var tex = Rl.LoadTexture(path);
         if (tex.Id == 0) return tex;
-        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        Rl.SetTextureFilter(tex, TextureFilter.Bilinear);
+        Rl.SetTextureWrap(tex, TextureWrap.Clamp);
         return tex;
     }
 
@@ -71,8 +71,8 @@ public sealed class TextureCache : IDisposable
         if (!h.Mipmaps)
         {
             h.Mipmaps = true;
-            Raylib.GenTextureMipmaps(ref h.Texture);
-            Raylib.SetTextureFilter(h.Texture, TextureFilter.Trilinear);
+            Rl.GenTextureMipmaps(ref h.Texture);
+            Rl.SetTextureFilter(h.Texture, TextureFilter.Trilinear);
         }
         return h.Texture;
     }

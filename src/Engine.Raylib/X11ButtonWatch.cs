@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Engine.RaylibBackend;
+namespace Engine.Raylib;
 
 /// <summary>
 /// raylib keeps one button state per frame, so a press and its release that arrive between two frames (a

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 using Engine;
-using Engine.RaylibBackend;
+using Engine.Raylib;
 using PotatoFactory.Desktop.Demo;
 using PotatoFactory.Platform;
 

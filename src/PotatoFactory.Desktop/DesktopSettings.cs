@@ -21,7 +21,7 @@ public sealed class DesktopSettings
     public string Script { get; set; } = "";
     public bool Sound { get; set; } = true;
     /// <summary>Milliseconds in which an effect that has just started is not started again (0: every request starts it).</summary>
-    public int EffectRestartGuardMs { get; set; } = (int)Engine.RaylibBackend.RaylibAudio.DefaultRestartGuard.TotalMilliseconds;
+    public int EffectRestartGuardMs { get; set; } = (int)Engine.Raylib.RaylibAudio.DefaultRestartGuard.TotalMilliseconds;
     /// <summary>The soft limiter on the whole mix (off only to hear or measure the mix without it).</summary>
     public bool SoundLimiter { get; set; } = true;
     /// <summary>Runs the backend demonstration scene instead of the game.</summary>

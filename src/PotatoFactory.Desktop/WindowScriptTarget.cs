@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Engine;
-using Engine.RaylibBackend;
+using Engine.Raylib;
 
 namespace PotatoFactory.Desktop;
 

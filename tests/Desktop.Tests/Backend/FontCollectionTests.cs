@@ -1,5 +1,5 @@
 using System.Buffers.Binary;
-using Engine.RaylibBackend;
+using Engine.Raylib;
 
 namespace Desktop.Tests.Backend;
 

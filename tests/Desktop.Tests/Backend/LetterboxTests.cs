@@ -1,5 +1,5 @@
 using System.Numerics;
-using Engine.RaylibBackend;
+using Engine.Raylib;
 
 namespace Desktop.Tests.Backend;
 

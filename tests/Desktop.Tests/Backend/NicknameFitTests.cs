@@ -1,6 +1,6 @@
 using Engine;
 using Engine.Headless;
-using Engine.RaylibBackend;
+using Engine.Raylib;
 using PotatoFactory;
 using PotatoFactory.Platform;
 

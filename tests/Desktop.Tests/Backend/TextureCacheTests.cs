@@ -1,6 +1,6 @@
 using Engine;
 using Engine.Headless;
-using Engine.RaylibBackend;
+using Engine.Raylib;
 using Raylib_cs;
 using Image = Engine.Image;
 using Object = Engine.Object;

@@ -112,7 +112,7 @@ public sealed class SoundTests(DesktopFixture fx, ITestOutputHelper log)
     public void A_game_with_flicks_a_mistake_and_an_item_never_clips_and_starts_no_whoosh_twice_at_once()
     {
         var throwClip = Pcm.ReadWav(Clip("SEThrow0001"));
-        int guard = (int)(Engine.RaylibBackend.RaylibAudio.DefaultRestartGuard.TotalSeconds * Rate);
+        int guard = (int)(Engine.Raylib.RaylibAudio.DefaultRestartGuard.TotalSeconds * Rate);
 
         // A fixed seed: the same potatoes in both games, and no interstitial at the start (the game shows one by chance).
         var (rec, output) = Record(["--scene", "Main", "--seed", "1"], GameWithItemAndFlicks);
