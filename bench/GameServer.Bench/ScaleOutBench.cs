@@ -23,7 +23,15 @@ internal static class ScaleOutBench
 
     private sealed record Figures(string Name, long StartMs, long RssMiB, double OwnP50, double OwnP99, double ScoresPerSecond, long RssAfterMiB);
 
-    public static async Task RunAsync(int players, int requests, string pg, string redis)
+    public static Task RunAsync(BenchArgs args)
+    {
+        var pg = args.Postgres ?? throw new ArgumentException("scaleout needs --pg: the scaled-out deployment keeps its records in PostgreSQL.");
+        var redis = args.Text("--redis") ?? throw new ArgumentException("scaleout needs --redis <host:port>.");
+        Console.WriteLine($"players {args.Players:N0}, requests {args.Requests:N0}, PostgreSQL and Redis");
+        return RunAsync(args.Players, args.Requests, pg, redis);
+    }
+
+    private static async Task RunAsync(int players, int requests, string pg, string redis)
     {
         var schema = "bench_" + Guid.NewGuid().ToString("N")[..12];
         var prefix = "bench-" + Guid.NewGuid().ToString("N")[..12] + ":";
