@@ -7,14 +7,14 @@ public sealed class AnimationClip
 {
     public sealed class Curve
     {
-        public string Path = "";
-        public AnimProperty Property;
-        public List<(float time, float value)> Keys = new();
+        public string Path { get; set; } = "";
+        public AnimProperty Property { get; set; }
+        public List<(float time, float value)> Keys { get; set; } = new();
     }
 
-    public string name;
-    public float length;
-    public bool loop;
+    public string name { get; set; }
+    public float length { get; set; }
+    public bool loop { get; set; }
     public List<Curve> Curves { get; } = new();
     public List<(string path, float time, string sprite)> SpriteKeys { get; } = new();
     public List<(float time, string method)> Events { get; } = new();

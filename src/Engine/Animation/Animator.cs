@@ -10,8 +10,8 @@ public sealed class Animator : Behaviour, IAssetHolder
     private float stateTime;
     private float lastEventTime;
 
-    public AnimatorController? controller;
-    public float speed = 1f;
+    public AnimatorController? controller { get; set; }
+    public float speed { get; set; } = 1f;
 
     public string CurrentState => state;
     public float StateTime => stateTime;

@@ -5,11 +5,11 @@ public sealed class AnimatorController
 {
     public sealed class Transition
     {
-        public string? From;   // null: from any state
-        public string To = "";
+        public string? From { get; set; }   // null: from any state
+        public string To { get; set; } = "";
         public List<(string param, bool value)> Conditions { get; } = new();
         /// <summary>Wait until the current clip has played to its end.</summary>
-        public bool HasExitTime;
+        public bool HasExitTime { get; set; }
     }
 
     public string DefaultState { get; set; } = "";

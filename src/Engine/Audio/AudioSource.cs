@@ -5,10 +5,10 @@ public sealed class AudioSource : Behaviour, IAssetHolder
 {
     private float vol = 1f;
 
-    public AudioClip? clip;
-    public bool loop;
-    public bool mute;
-    public bool playOnAwake;
+    public AudioClip? clip { get; set; }
+    public bool loop { get; set; }
+    public bool mute { get; set; }
+    public bool playOnAwake { get; set; }
 
     public float volume
     {

@@ -11,16 +11,16 @@ public sealed class Transform : Component
     internal readonly List<Transform> children = new();
     private Transform? parentT;
 
-    public Vector3 localPosition;
-    public Vector3 localScale = Vector3.One;
+    public Vector3 localPosition { get; set; }
+    public Vector3 localScale { get; set; } = Vector3.One;
     /// <summary>Rotation about the z axis in degrees.</summary>
-    public float localEulerZ;
+    public float localEulerZ { get; set; }
 
     /// <summary>Size added to the anchored span; with centred anchors this is the rectangle's size.</summary>
-    public Vector2 sizeDelta = new(100, 100);
-    public Vector2 pivot = new(0.5f, 0.5f);
-    public Vector2 anchorMin = new(0.5f, 0.5f);
-    public Vector2 anchorMax = new(0.5f, 0.5f);
+    public Vector2 sizeDelta { get; set; } = new(100, 100);
+    public Vector2 pivot { get; set; } = new(0.5f, 0.5f);
+    public Vector2 anchorMin { get; set; } = new(0.5f, 0.5f);
+    public Vector2 anchorMax { get; set; } = new(0.5f, 0.5f);
 
     internal Transform(GameObject owner)
     {

@@ -18,9 +18,9 @@ public sealed class WebRequest : IWait, IDisposable
     private readonly Dictionary<string, string> headers = new();
     private CancellationTokenSource? cts;
 
-    public string url;
-    public string method;
-    public byte[]? body;
+    public string url { get; set; }
+    public string method { get; set; }
+    public byte[]? body { get; set; }
 
     public bool isDone { get; private set; }
     public long responseCode { get; private set; }

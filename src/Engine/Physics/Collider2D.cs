@@ -8,10 +8,10 @@ public class Collider2D : Component
     private static int nextKey;
     internal readonly int key = Interlocked.Increment(ref nextKey);
 
-    public bool enabled = true;
-    public bool isTrigger;
-    public Vector2 size = new(1, 1);
-    public Vector2 offset;
+    public bool enabled { get; set; } = true;
+    public bool isTrigger { get; set; }
+    public Vector2 size { get; set; } = new(1, 1);
+    public Vector2 offset { get; set; }
 
     public Rigidbody2D? attachedRigidbody => gameObject.GetComponentInParent<Rigidbody2D>();
 

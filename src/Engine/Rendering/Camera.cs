@@ -6,9 +6,9 @@ namespace Engine;
 public sealed class Camera : Behaviour
 {
     public const float UnitsPerWorld = 100f;
-    public float fieldOfView = 60f;
-    public float orthographicSize = 9.6f;
-    public Color backgroundColor = new(0.95f, 0.9f, 0.8f);
+    public float fieldOfView { get; set; } = 60f;
+    public float orthographicSize { get; set; } = 9.6f;
+    public Color backgroundColor { get; set; } = new(0.95f, 0.9f, 0.8f);
 
     public static Camera main
     {

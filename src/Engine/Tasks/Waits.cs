@@ -9,14 +9,14 @@ public interface IWait
 /// <summary>Waits seconds of the game clock (stands still while the clock is frozen).</summary>
 public sealed class WaitForSeconds
 {
-    public readonly float seconds;
+    public float seconds { get; }
     public WaitForSeconds(float seconds) => this.seconds = seconds;
 }
 
 /// <summary>Waits seconds of real time.</summary>
 public sealed class WaitForSecondsRealtime
 {
-    public readonly float seconds;
+    public float seconds { get; }
     public WaitForSecondsRealtime(float seconds) => this.seconds = seconds;
 }
 

@@ -9,7 +9,7 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
     private bool interactableFlag = true;
     private bool pressed;
 
-    public Graphic? targetGraphic;
+    public Graphic? targetGraphic { get; set; }
     public UIEvent onClick { get; } = new();
 
     public bool interactable

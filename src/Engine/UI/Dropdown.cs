@@ -7,7 +7,7 @@ public sealed class Dropdown : Behaviour, IPointerClickHandler
 {
     public sealed class OptionData
     {
-        public string text;
+        public string text { get; set; }
         public OptionData(string text) => this.text = text;
     }
 
@@ -15,10 +15,10 @@ public sealed class Dropdown : Behaviour, IPointerClickHandler
     private GameObject? list;
 
     public List<OptionData> options { get; } = new();
-    public Text? captionText;
-    public bool interactable = true;
-    public int itemFontSize = 36;
-    public float itemHeight = 90f;
+    public Text? captionText { get; set; }
+    public bool interactable { get; set; } = true;
+    public int itemFontSize { get; set; } = 36;
+    public float itemHeight { get; set; } = 90f;
     public UIEvent<int> onValueChanged { get; } = new();
 
     public int value

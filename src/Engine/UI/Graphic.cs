@@ -5,8 +5,10 @@ namespace Engine;
 /// <summary>Something drawn in a rectangle of its transform: an image or a text.</summary>
 public abstract class Graphic : Behaviour
 {
+    // Fades step one channel in place (color.a += 0.1f); a property would hand out a copy.
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1051", Justification = "Colour channels are changed in place")]
     public Color color = Color.white;
-    public bool raycastTarget = true;
+    public bool raycastTarget { get; set; } = true;
 
     /// <summary>Multiplied into the colour when drawn (buttons tint their graphic while pressed or disabled).</summary>
     internal Color tint = Color.white;

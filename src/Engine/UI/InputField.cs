@@ -10,12 +10,12 @@ public sealed class InputField : Behaviour, IPointerDownHandler
 {
     private string value = "";
 
-    public Text? textComponent;
-    public Graphic? placeholder;
-    public int characterLimit;
-    public bool multiLine;
-    public bool interactable = true;
-    public bool readOnly;
+    public Text? textComponent { get; set; }
+    public Graphic? placeholder { get; set; }
+    public int characterLimit { get; set; }
+    public bool multiLine { get; set; }
+    public bool interactable { get; set; } = true;
+    public bool readOnly { get; set; }
 
     public UIEvent<string> onValueChanged { get; } = new();
     public UIEvent<string> onEndEdit { get; } = new();

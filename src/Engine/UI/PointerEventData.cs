@@ -5,13 +5,13 @@ namespace Engine;
 /// <summary>One pointer event: where (canvas units, origin top left; and world units), and how far it moved.</summary>
 public sealed class PointerEventData
 {
-    public Vector2 canvasPosition;
-    public Vector2 worldPosition;
-    public Vector2 delta;
-    public GameObject? pointerPress;
-    public GameObject? pointerDrag;
-    public bool dragging;
-    public int pointerId;
+    public Vector2 canvasPosition { get; set; }
+    public Vector2 worldPosition { get; set; }
+    public Vector2 delta { get; set; }
+    public GameObject? pointerPress { get; set; }
+    public GameObject? pointerDrag { get; set; }
+    public bool dragging { get; set; }
+    public int pointerId { get; set; }
 
     /// <summary>Screen position as game code reads it: canvas units from the bottom left.</summary>
     public Vector2 position => new(canvasPosition.X, 1920 - canvasPosition.Y);

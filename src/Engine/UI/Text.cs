@@ -12,14 +12,14 @@ public sealed class Text : Graphic
 {
     private string value = "";
 
-    public int fontSize = 40;
-    public TextAnchor alignment = TextAnchor.MiddleCenter;
-    public bool wrap = true;
-    public bool bold;
-    public float lineSpacing = 1f;
+    public int fontSize { get; set; } = 40;
+    public TextAnchor alignment { get; set; } = TextAnchor.MiddleCenter;
+    public bool wrap { get; set; } = true;
+    public bool bold { get; set; }
+    public float lineSpacing { get; set; } = 1f;
     /// <summary>An outline around the glyphs (0 = none), in canvas units.</summary>
-    public float outlineWidth;
-    public Color outlineColor = Color.black;
+    public float outlineWidth { get; set; }
+    public Color outlineColor { get; set; } = Color.black;
 
     public string text
     {
