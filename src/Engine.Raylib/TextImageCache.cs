@@ -17,12 +17,15 @@ public sealed class TextImageCache : IDisposable
 
     public sealed class Entry
     {
-        public Key Key;
-        public RenderTexture2D Target;
-        public bool HasImage;
-        public int Width, Height, LastFrame, Frames;
+        public Key Key { get; set; }
+        public RenderTexture2D Target { get; set; }
+        public bool HasImage { get; set; }
+        public int Width { get; set; }
+        public int Height { get; set; }
+        public int LastFrame { get; set; }
+        public int Frames { get; set; }
         /// <summary>Canvas units from the text's centre to the image's top-left at the time it was drawn.</summary>
-        public Vector2 Corner;
+        public Vector2 Corner { get; set; }
     }
 
     private const int StaleFrames = 90, PoolLimit = 24;

@@ -4,7 +4,7 @@ namespace Engine.Tests;
 
 public class JsonAndRandomTests
 {
-    public sealed class Record
+    internal sealed class Record
     {
         public string plyrid = "";
         public string ncknm = null!;
@@ -12,7 +12,7 @@ public class JsonAndRandomTests
         public List<Item> items = new();
     }
 
-    public sealed class Item
+    internal sealed class Item
     {
         public string itmid = "";
         public int itmqty;

@@ -35,10 +35,11 @@ public sealed class TestWorld : IDisposable
 /// <summary>Records its lifecycle calls into a shared journal.</summary>
 public sealed class Probe : Behaviour
 {
-    public List<string> Journal = new();
-    public string Tag = "";
-    public int Updates, FixedUpdates;
-    public List<string> Triggers = new();
+    public List<string> Journal { get; set; } = new();
+    public string Tag { get; set; } = "";
+    public int Updates { get; set; }
+    public int FixedUpdates { get; set; }
+    public List<string> Triggers { get; set; } = new();
 
     private void Note(string s) => Journal.Add(Tag + s);
     public override void Awake() => Note("Awake");
@@ -50,6 +51,6 @@ public sealed class Probe : Behaviour
     public override void OnDestroy() => Note("OnDestroy");
     public override void OnTriggerEnter2D(Collider2D other) => Triggers.Add(other.gameObject.name);
 
-    public int Calls;
+    public int Calls { get; set; }
     public void Ping() => Calls++;
 }

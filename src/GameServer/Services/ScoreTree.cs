@@ -134,8 +134,9 @@ public sealed class WeekBoard
     private readonly ScoreTree _tree = new();
     private readonly Lock _lock = new();
 
-    public long LastSyncMs;
-    public long LastUsedMs;
+    // Read and swapped with Interlocked by the ranking service, so they stay fields.
+    internal long LastSyncMs;
+    internal long LastUsedMs;
 
     public int Players
     {

@@ -5,8 +5,8 @@ namespace PotatoFactory.Desktop.Demo;
 /// <summary>Plays the demo's music and effect and shows what happened.</summary>
 public sealed class DemoDirector : Behaviour
 {
-    public AudioSource? source;
-    public Text? status;
+    public AudioSource? source { get; set; }
+    public Text? status { get; set; }
     private int clicks;
     private bool musicOn;
 

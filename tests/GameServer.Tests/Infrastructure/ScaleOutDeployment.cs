@@ -5,8 +5,8 @@ namespace GameServer.Tests.Infrastructure;
 /// <summary>Settings of a scaled-out deployment of its own: a fresh PostgreSQL schema and Redis key prefix.</summary>
 public sealed class ScaleOutDeployment : IAsyncDisposable
 {
-    public readonly string Schema = "t_" + Guid.NewGuid().ToString("N")[..16];
-    public readonly string Prefix = "test-" + Guid.NewGuid().ToString("N")[..12] + ":";
+    public string Schema { get; } = "t_" + Guid.NewGuid().ToString("N")[..16];
+    public string Prefix { get; } = "test-" + Guid.NewGuid().ToString("N")[..12] + ":";
 
     public static bool Available(out string? reason)
     {

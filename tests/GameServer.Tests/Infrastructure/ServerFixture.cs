@@ -104,7 +104,7 @@ public sealed class PostgresFixture : ServerFixture
 public sealed class RedisFixture : ServerFixture
 {
     private readonly PostgresFixture _pg = new();
-    public readonly string Prefix = "test-" + Guid.NewGuid().ToString("N")[..12] + ":";
+    public string Prefix { get; } = "test-" + Guid.NewGuid().ToString("N")[..12] + ":";
 
     protected override async Task<Dictionary<string, string?>?> StorageAsync()
     {

@@ -3,8 +3,8 @@ namespace GameServer.Tests.Infrastructure;
 /// <summary>Three instances of the built server as child processes on one PostgreSQL and one Redis.</summary>
 public sealed class ThreeInstances : IAsyncLifetime
 {
-    public readonly ScaleOutDeployment Deployment = new();
-    public readonly List<ServerProcess> Instances = [];
+    public ScaleOutDeployment Deployment { get; } = new();
+    public List<ServerProcess> Instances { get; } = [];
 
     public async Task InitializeAsync()
     {
