@@ -206,7 +206,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         return d;
     }
 
-    private bool EnsureMusic(AudioClip clip, ClipData d)
+    private static bool EnsureMusic(AudioClip clip, ClipData d)
     {
         if (d.HasMusic) return true;
         var m = Rl.LoadMusicStream(clip.Path);
@@ -216,7 +216,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         return true;
     }
 
-    private bool NextAlias(AudioClip clip, ClipData d, out Sound s)
+    private static bool NextAlias(AudioClip clip, ClipData d, out Sound s)
     {
         s = default;
         if (!d.HasSound)

@@ -41,9 +41,10 @@ public abstract class Behaviour : Component
     /// <summary>Starts a frame task: it runs at once up to its first wait.</summary>
     public FrameTask StartCoroutine(IEnumerator routine) => World.Current.Tasks.Start(this, routine);
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Called on the behaviour that started the task, beside StartCoroutine")]
     public void StopCoroutine(FrameTask? task)
     {
-        if (task is not null) World.Current.Tasks.Stop(task);
+        if (task is not null) TaskRunner.Stop(task);
     }
 
     public void StopAllCoroutines() => World.Current.Tasks.StopAll(this);

@@ -78,6 +78,4 @@ public sealed class InputState
             else if (e.Kind == PointerEventKind.Up) { PointerPressed = false; UpThisFrame = true; }
         }
     }
-
-    internal void ClearPointerTargets() { }
 }

@@ -25,8 +25,10 @@ public sealed class Camera : Behaviour
     }
 
     /// <summary>Screen (canvas units from bottom left) to world.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "The game asks the main camera (Camera.main.ScreenToWorldPoint)")]
     public Vector3 ScreenToWorldPoint(Vector3 screen) => new((screen.X - 540f) / UnitsPerWorld, (screen.Y - 960f) / UnitsPerWorld, 0);
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "The pair of ScreenToWorldPoint, asked of a camera")]
     public Vector3 WorldToScreenPoint(Vector3 world) => new(world.X * UnitsPerWorld + 540f, world.Y * UnitsPerWorld + 960f, 0);
 
     public static Vector2 CanvasToWorld(Vector2 canvasTopLeft) => new((canvasTopLeft.X - 540f) / UnitsPerWorld, (960f - canvasTopLeft.Y) / UnitsPerWorld);

@@ -328,7 +328,7 @@ public sealed class World
         }
     }
 
-    private void DisableTree(GameObject go)
+    private static void DisableTree(GameObject go)
     {
         foreach (var c in go.components)
             if (c is Behaviour b && b.enabledCalled)
@@ -378,7 +378,6 @@ public sealed class World
         foreach (var go in roots.ToArray())
             if (!go.persistent) QueueDestroy(go);
         FlushDestroys();
-        Input.ClearPointerTargets();
         ActiveSceneName = name;
         BeginBuild();
         try { build(); }

@@ -26,7 +26,7 @@ internal sealed class TaskRunner
         return task;
     }
 
-    public void Stop(FrameTask task) => task.IsDone = true;
+    public static void Stop(FrameTask task) => task.IsDone = true;
 
     public void StopAll(Behaviour owner)
     {

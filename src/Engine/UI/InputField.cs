@@ -55,6 +55,7 @@ public sealed class InputField : Behaviour, IPointerDownHandler
     }
 
     public void ActivateInputField() => World.Current.EventSystem.Focus(this);
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Called on the field, the pair of ActivateInputField")]
     public void DeactivateInputField() => World.Current.EventSystem.Focus(null);
 
     internal void Type(string chars)

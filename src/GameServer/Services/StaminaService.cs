@@ -22,7 +22,7 @@ public sealed class StaminaService(Database db, GameClock clock, ServerSettings 
         return (recovered, anchor + steps * interval);
     }
 
-    private async Task<(long Points, long Anchor)> CurrentAsync(DbSession s, StaminaRule rule, long playerId, long now)
+    private static async Task<(long Points, long Anchor)> CurrentAsync(DbSession s, StaminaRule rule, long playerId, long now)
     {
         var row = await s.FirstAsync("SELECT points, anchor_at FROM stamina WHERE plyrid = @p AND ctlid = @c",
             r => new long[] { r.L(0), r.L(1) }, ("p", playerId), ("c", rule.CtlId));

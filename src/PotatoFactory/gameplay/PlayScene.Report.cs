@@ -90,7 +90,7 @@ public partial class PlayScene
     // On the persistent server front: leaving the scene right away must not cut a chain (29 sends two requests).
     private static void Send(ApiMngr api, int n) => api.StartCoroutine(api.Api(n));
 
-    private void SendMission(MsnMngr msn, ApiMngr api, string id, int amount)
+    private static void SendMission(MsnMngr msn, ApiMngr api, string id, int amount)
     {
         msn.MssnId = id;
         msn.AchLv1 = amount;

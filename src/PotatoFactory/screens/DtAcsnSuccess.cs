@@ -24,7 +24,7 @@ public class DtAcsnSuccess : Behaviour
     /// <summary>A request of this panel is under way: its buttons wait for the answer.</summary>
     private bool waiting;
 
-    private bool From => GameMngr.GMngr && GameMngr.GMngr.datasuccess == "From";
+    private static bool From => GameMngr.GMngr && GameMngr.GMngr.datasuccess == "From";
 
     public override void Start()
     {

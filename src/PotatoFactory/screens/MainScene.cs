@@ -115,7 +115,7 @@ public class MainScene : Behaviour
     }
 
     // The manager holds one popup at a time: the next opens once the player has closed the one before.
-    private IEnumerator PopUpAfterCurrent(string kind, string mid)
+    private static IEnumerator PopUpAfterCurrent(string kind, string mid)
     {
         var msn = MsnMngr.msn;
         while (msn.missionPopUpFlg) yield return null;

@@ -48,7 +48,7 @@ public sealed class TextureCacheTests : IDisposable
         try { Directory.Delete(root, true); } catch (IOException) { }
     }
 
-    private Image Holder(string sprite)
+    private static Image Holder(string sprite)
     {
         var img = new GameObject("holder").AddComponent<Image>();
         img.sprite = Assets.LoadSprite(sprite);

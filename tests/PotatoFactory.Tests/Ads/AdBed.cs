@@ -21,7 +21,9 @@ internal sealed class AdBed : IDisposable
 
     public HeadlessHost Host => session.Host;
     public GameSettings Settings => session.Settings;
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Read as bed.Ads beside the bed's own members")]
     public Admob Ads => Admob.Instance;
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Read as bed.Game beside the bed's own members")]
     public GameMngr Game => GameMngr.GMngr;
 
     private AdBed(GameSession session) => this.session = session;

@@ -17,6 +17,7 @@ namespace PotatoFactory.Tests.Gameplay;
 public sealed class PlayHarness : IDisposable
 {
     public HeadlessHost Host { get; }
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Read as h.Game beside the harness's own members")]
     public GameMngr Game => GameMngr.GMngr;
 
     public PlayHarness(int seed = 7, int bestScore = 0, string[]? items = null, Action<PlayHarness>? beforeStart = null, bool boot = true)
@@ -41,6 +42,7 @@ public sealed class PlayHarness : IDisposable
     }
 
     public Conver000 Belt => Host.Get("ConverObj").GetComponent<Conver000>()!;
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Read as h.Play beside the harness's own members")]
     public PlayScene Play => PlayScene.gpc;
 
     /// <summary>The potatoes on the belt or in flight (not yet judged away).</summary>
