@@ -19,10 +19,10 @@ public class FrameTaskTests
         var p = new GameObject("p").AddComponent<Probe>();
         var log = new List<string>();
         var task = p.StartCoroutine(Steps(log, null));
-        Assert.Equal(new[] { "before" }, log);
+        Assert.Equal(["before"], log);
         Assert.False(task.IsDone);
         w.Frames(1);
-        Assert.Equal(new[] { "before", "after" }, log);
+        Assert.Equal(["before", "after"], log);
         Assert.True(task.IsDone);
     }
 
@@ -34,9 +34,9 @@ public class FrameTaskTests
         var starter = new GameObject("s").AddComponent<StartsInUpdate>();
         starter.Log = log;
         w.Frames(1);
-        Assert.Equal(new[] { "before" }, log);
+        Assert.Equal(["before"], log);
         w.Frames(1);
-        Assert.Equal(new[] { "before", "after" }, log);
+        Assert.Equal(["before", "after"], log);
     }
 
     private sealed class StartsInUpdate : Behaviour
@@ -94,7 +94,7 @@ public class FrameTaskTests
         var inner = p.StartCoroutine(Steps(log, new WaitForSeconds(0.2f)));
         p.StartCoroutine(Outer());
         w.Frames(5);
-        Assert.Equal(new[] { "before", "nested-before" }, log.Take(2));
+        Assert.Equal(["before", "nested-before"], log.Take(2));
         Assert.DoesNotContain("outer-after", log);
         w.Frames(20);
         Assert.Contains("outer-after", log);

@@ -25,7 +25,7 @@ public class InputTests
         w.World.Input.PointerDown(At(0, 0));
         w.World.Input.PointerUp(At(10, 5));
         w.Frames(1);
-        Assert.Equal(new[] { "Start" }, clicks);
+        Assert.Equal(["Start"], clicks);
     }
 
     [Theory]
@@ -92,7 +92,7 @@ public class InputTests
         Assert.Equal(3f, world.X, 3);
         w.World.Input.PointerUp(At(300, 0));
         w.Frames(1);
-        Assert.Equal(new[] { "down", "drag-pressed", "drag-pressed", "drag-pressed", "up" }, log);
+        Assert.Equal(["down", "drag-pressed", "drag-pressed", "drag-pressed", "up"], log);
         Assert.False(Input.GetMouseButton(0));
     }
 

@@ -25,9 +25,9 @@ public class LifecycleTests
         });
         var go = Object.Instantiate(w.World.Resources.LoadTemplate("Box")!);
         Assert.Equal("Box", go.name);
-        Assert.Equal(new[] { "root.Awake", "root.OnEnable", "child.Awake", "child.OnEnable" }, journal);
+        Assert.Equal(["root.Awake", "root.OnEnable", "child.Awake", "child.OnEnable"], journal);
         w.Frames(1);
-        Assert.Equal(new[] { "root.Start", "child.Start", "root.Update", "child.Update" }, journal.Skip(4));
+        Assert.Equal(["root.Start", "child.Start", "root.Update", "child.Update"], journal.Skip(4));
     }
 
     [Fact]
@@ -44,7 +44,7 @@ public class LifecycleTests
         Assert.True(go == null);
         Assert.Null(GameObject.Find("victim"));
         // It still lives through the frame in which it was destroyed.
-        Assert.Equal(new[] { "Awake", "OnEnable", "Start", "Update", "OnDisable", "OnDestroy" }, p.Journal);
+        Assert.Equal(["Awake", "OnEnable", "Start", "Update", "OnDisable", "OnDestroy"], p.Journal);
     }
 
     [Theory]
@@ -75,7 +75,7 @@ public class LifecycleTests
         w.Frames(3);
         Assert.Equal(updates, p.Updates);
         parent.SetActive(true);
-        Assert.Equal(new[] { "Awake", "OnEnable", "Start", "Update", "OnDisable", "OnEnable" }, p.Journal);
+        Assert.Equal(["Awake", "OnEnable", "Start", "Update", "OnDisable", "OnEnable"], p.Journal);
     }
 
     [Fact]
@@ -87,7 +87,7 @@ public class LifecycleTests
         var p = go.AddComponent<Probe>();
         Assert.Empty(p.Journal);
         go.SetActive(true);
-        Assert.Equal(new[] { "Awake", "OnEnable" }, p.Journal);
+        Assert.Equal(["Awake", "OnEnable"], p.Journal);
     }
 
     [Fact]
@@ -109,9 +109,9 @@ public class LifecycleTests
         Assert.NotNull(GameObject.Find("inB"));
         Assert.True(keeper);
         var probe = GameObject.Find("inB")!.GetComponent<Probe>()!;
-        Assert.Equal(new[] { "Awake", "OnEnable" }, probe.Journal);
+        Assert.Equal(["Awake", "OnEnable"], probe.Journal);
         w.Frames(1);
-        Assert.Equal(new[] { "Awake", "OnEnable", "Start", "Update" }, probe.Journal);
+        Assert.Equal(["Awake", "OnEnable", "Start", "Update"], probe.Journal);
     }
 
     [Fact]

@@ -38,8 +38,8 @@ public class PhysicsTests
         var body = mover.GetComponent<Rigidbody2D>()!;
         body.velocity = new Vector2(5, 0);
         w.Frames(20);
-        Assert.Equal(new[] { "Zone" }, mp.Triggers);
-        Assert.Equal(new[] { "Mover" }, zp.Triggers);
+        Assert.Equal(["Zone"], mp.Triggers);
+        Assert.Equal(["Mover"], zp.Triggers);
         w.Frames(30);
         Assert.Single(mp.Triggers);
         body.velocity = new Vector2(-5, 0);

@@ -93,11 +93,11 @@ public class ResourceTests
         Ui.Image(c.transform, "After", null, 0, 0, 20, 20);
         var list = new DrawList();
         list.Build(w0.World);
-        Assert.Equal(new[] { 10f, 20f }, list.Commands.ToArray().Select(d => MathF.Round(d.Size.X, 2)));
+        Assert.Equal([10f, 20f], list.Commands.ToArray().Select(d => MathF.Round(d.Size.X, 2)));
         // Given a size again, it is drawn.
         flat.transform.localScale = System.Numerics.Vector3.One;
         flat.transform.sizeDelta = new System.Numerics.Vector2(50, 40);
         list.Build(w0.World);
-        Assert.Equal(new[] { 10f, 50f, 20f }, list.Commands.ToArray().Select(d => MathF.Round(d.Size.X, 2)));
+        Assert.Equal([10f, 50f, 20f], list.Commands.ToArray().Select(d => MathF.Round(d.Size.X, 2)));
     }
 }

@@ -66,6 +66,7 @@ public abstract class BadInputTests<TF>(TF fixture) : ServerTests<TF>(fixture) w
 {
     public static TheoryData<string> Names() => Paths.Names();
     public static TheoryData<string> TokenNames() => Paths.TokenNames();
+    private static readonly string[] KeptAccountFields = ["ncknm", "lgnttltms", "plycnt", "cmvws", "bstscr", "scsnkey", "vibcnf"];
 
     private async Task<Reply> SendAsync(Paths.Route route, Player p, string body, string contentType = "application/json", string? method = null) =>
         await Api.RawAsync(method ?? route.Method, route.Path, body, route.Token ? p.Token : null, contentType);
@@ -75,7 +76,7 @@ public abstract class BadInputTests<TF>(TF fixture) : ServerTests<TF>(fixture) w
     {
         var fresh = await Api.BootAsync(p.Device);
         var record = (await Api.GetPlayerAsync(fresh)).Ok().Json;
-        var keep = string.Join("|", new[] { "ncknm", "lgnttltms", "plycnt", "cmvws", "bstscr", "scsnkey", "vibcnf" }.Select(k => record.GetProperty(k).ToString()));
+        var keep = string.Join("|", KeptAccountFields.Select(k => record.GetProperty(k).ToString()));
         return keep + "|" + (await Api.ItemsAsync(fresh)).Ok().Text + "|" + (await Api.MissionListAsync(fresh)).Ok().Text;
     }
 

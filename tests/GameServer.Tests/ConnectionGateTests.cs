@@ -57,10 +57,14 @@ public sealed class ConnectionGateTests
     {
         var gate = Gate(2, "2001:db8:9:9::1");
         var addresses = Enumerable.Range(1, 3).Select(i => $"2001:db8:5:5::{i}").ToArray();
-        Assert.Equal(new[] { true, true, false }, await OpenAsync(gate, addresses));
-        Assert.Equal(new[] { true, true, false }, await OpenAsync(gate, addresses));
+        var first = await OpenAsync(gate, addresses);
+        Assert.Equal([true, true, false], first);
+        var again = await OpenAsync(gate, addresses);
+        Assert.Equal([true, true, false], again);
         // The proxy's neighbours in its /64 are ordinary callers; the proxy itself is not bounded.
-        Assert.Equal(new[] { true, true, true, true }, await OpenAsync(gate, Enumerable.Repeat("2001:db8:9:9::1", 4)));
-        Assert.Equal(new[] { true, true, false }, await OpenAsync(gate, ["2001:db8:9:9::2", "2001:db8:9:9::3", "2001:db8:9:9::4"]));
+        var proxy = await OpenAsync(gate, Enumerable.Repeat("2001:db8:9:9::1", 4));
+        Assert.Equal([true, true, true, true], proxy);
+        var neighbours = await OpenAsync(gate, ["2001:db8:9:9::2", "2001:db8:9:9::3", "2001:db8:9:9::4"]);
+        Assert.Equal([true, true, false], neighbours);
     }
 }

@@ -8,6 +8,8 @@ namespace GameServer.Tests;
 /// <summary>Texts a client may send into storage: the same clear 400 on both stores, never a 5xx, nothing changed.</summary>
 public abstract class StoredTextTests<TF>(TF fixture) : ServerTests<TF>(fixture) where TF : ServerFixture
 {
+    private static readonly string[] KeptFields = ["plyrid", "ncknm", "lngcnf"];
+
     // Values as they are written inside a JSON string (escapes included), so that lone surrogates can be sent.
     public static TheoryData<string, string> BadValues() => new()
     {
@@ -62,7 +64,7 @@ public abstract class StoredTextTests<TF>(TF fixture) : ServerTests<TF>(fixture)
     private async Task<string> SnapshotAsync(Player p)
     {
         var record = (await Api.GetPlayerAsync(p)).Ok().Json;
-        var keep = string.Join("|", new[] { "plyrid", "ncknm", "lngcnf" }.Select(k => record.GetProperty(k).GetString()));
+        var keep = string.Join("|", KeptFields.Select(k => record.GetProperty(k).GetString()));
         var box = (await Api.SendAsync("POST", "item/get_messageboxlist", Api.For(p.Id, ("mode", "0")), p.Token)).Ok().Text;
         var inbox = (await Api.AdminAsync(HttpMethod.Get, "admin/inquiries?limit=500")).Ok().Json.GetProperty("inquiries")
             .EnumerateArray().Count(q => q.GetProperty("plyrid").GetString() == p.Id);

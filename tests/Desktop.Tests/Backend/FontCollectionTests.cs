@@ -26,7 +26,7 @@ public class FontCollectionTests
             Assert.False(FontCollection.IsCollection(font));
             Assert.Equal(".otf", FontCollection.FileType(font));
             var tables = ReadTables(font);
-            Assert.Equal(new[] { "head", "hhea", "CFF ", "name" }, tables.Keys);
+            Assert.Equal(["head", "hhea", "CFF ", "name"], tables.Keys);
             Assert.Equal(Shared, tables["CFF "]);
             Assert.Equal(name, tables["name"]);
             Assert.Equal(1000f / (1160 + 288), FontCollection.EmPerSize(font), 4);

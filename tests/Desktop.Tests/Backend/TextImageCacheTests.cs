@@ -58,7 +58,7 @@ public sealed class TextImageCacheTests
             if (seen.Count == 1) Assert.Same(e, cache.Touch(key));
             seen.Add(TextImageCache.Steady(e));
         }
-        Assert.Equal(new[] { false, true, false, false, true }, seen);
+        Assert.Equal([false, true, false, false, true], seen);
         Assert.Equal(1, cache.Count);
     }
 

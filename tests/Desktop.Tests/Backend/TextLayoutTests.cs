@@ -35,7 +35,7 @@ public class TextLayoutTests
     [Fact]
     public void Without_wrapping_only_line_breaks_count()
     {
-        Assert.Equal(new[] { "abcdefgh", "ij" }, Lines("abcdefgh\nij", 20, wrap: false));
+        Assert.Equal(["abcdefgh", "ij"], Lines("abcdefgh\nij", 20, wrap: false));
     }
 
     [Fact]
@@ -43,7 +43,7 @@ public class TextLayoutTests
     {
         var layout = new TextLayout();
         layout.Build("ab\nあいう", new Mono(), 20, 0, wrap: false, lineSpacing: 1.5f);
-        Assert.Equal(new[] { 40f, 120f }, layout.Lines.Select(l => l.Width));
+        Assert.Equal([40f, 120f], layout.Lines.Select(l => l.Width));
         Assert.Equal(120, layout.Width);
         Assert.Equal(30, layout.LineHeight);
         Assert.Equal(30 + 20, layout.Height);
@@ -63,6 +63,6 @@ public class TextLayoutTests
     public void Surrogate_pairs_are_one_glyph()
     {
         var lines = Lines("a😀b", 30);
-        Assert.Equal(new[] { "a😀", "b" }, lines);
+        Assert.Equal(["a😀", "b"], lines);
     }
 }

@@ -71,7 +71,7 @@ public sealed class TextureCacheTests : IDisposable
             first = Holder("potato");
             Assert.Equal(id, Draw(first));
         }
-        Assert.Equal(new[] { "potato" }, loads);
+        Assert.Equal(["potato"], loads);
         Assert.Empty(unloads);
         Assert.Equal(1, cache.Count);
         Assert.Equal(0, cache.Parked);
@@ -97,7 +97,7 @@ public sealed class TextureCacheTests : IDisposable
         // The persistent holder's texture stayed; the potato's is read again when a new scene shows it.
         Assert.Equal(binId, Draw(bin));
         Assert.NotEqual(potatoId, Draw(Holder("potato")));
-        Assert.Equal(new[] { "potato", "bin", "potato" }, loads);
+        Assert.Equal(["potato", "bin", "potato"], loads);
     }
 
     [Fact]
@@ -106,7 +106,7 @@ public sealed class TextureCacheTests : IDisposable
         var broken = Holder("broken");
         Assert.Equal(0u, Draw(broken));
         Assert.Equal(0u, Draw(broken));
-        Assert.Equal(new[] { "broken" }, loads);
+        Assert.Equal(["broken"], loads);
         Assert.Single(host.LogLines, l => l.Contains("\"broken\" could not be loaded"));
         Object.Destroy(broken.gameObject);
         host.RunFrames(1);

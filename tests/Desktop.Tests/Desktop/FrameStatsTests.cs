@@ -31,7 +31,7 @@ public sealed class FrameStatsTests
         // Three in two hundred and fifty are not.
         { new[] { 35.0, 35, 35 }.Concat(Enumerable.Repeat(20.0, 247)).ToArray(), 20, 35, 35 },
         // An even count takes the middle two for the median.
-        { Enumerable.Repeat(4.0, 250).Concat(Enumerable.Repeat(8.0, 250)).Concat(new[] { 2600.0 }).ToArray(), 8, 8, 2600 },
+        { Enumerable.Repeat(4.0, 250).Concat(Enumerable.Repeat(8.0, 250)).Concat([2600.0]).ToArray(), 8, 8, 2600 },
         { Enumerable.Repeat(17.0, 300).ToArray(), 17, 17, 17 },
     };
 

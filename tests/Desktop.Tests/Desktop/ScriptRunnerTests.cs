@@ -90,7 +90,7 @@ public sealed class ScriptRunnerTests : IDisposable
         var r = Run("wait 0.5\nscreenshot a.png\nquit");
         Assert.True(r.Finished);
         Assert.InRange(target.Now, 0.5, 0.7);
-        Assert.Equal(new[] { "a.png" }, target.Shots);
+        Assert.Equal(["a.png"], target.Shots);
         Assert.True(target.Quitted);
     }
 

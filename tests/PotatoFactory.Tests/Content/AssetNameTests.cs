@@ -14,6 +14,11 @@ namespace PotatoFactory.Tests.Content;
 /// <summary>Every sprite and sound that the game asks for by name is among the generated assets.</summary>
 public class AssetNameTests : IClassFixture<ServerFixture>
 {
+    private static readonly int[] PotatoKinds = [0, 1, 2];
+    private static readonly bool[] NoYes = [false, true];
+    private static readonly string[] PopUpKinds = ["MissionComplete", "RankingMission", "LoginBonus", "firstloginBonus", "RewardBonus"];
+    private static readonly string[] Levels = ["Normal", "Hard", "Easy"];
+
     private readonly ServerFixture server;
 
     public AssetNameTests(ServerFixture server)
@@ -92,17 +97,17 @@ public class AssetNameTests : IClassFixture<ServerFixture>
             case "items":
                 return GameMngr.itemdic.Values.Concat(Enumerable.Range(1, 5).Select(MissionCompPopUp.ItemSprite)).Select(v => (v, false));
             case "score pictures":
-                return from kinds in new[] { 0, 1, 2 }
-                       from muscle in new[] { false, true }
-                       from fever in new[] { false, true }
+                return from kinds in PotatoKinds
+                       from muscle in NoYes
+                       from fever in NoYes
                        select (Potato000.PictureFor(kinds, muscle, fever), false);
             case "headlines":
-                return new[] { "MissionComplete", "RankingMission", "LoginBonus", "firstloginBonus", "RewardBonus" }
+                return PopUpKinds
                     .Select(k => (MissionCompPopUp.Headline(k)!, false));
             case "rank badges":
                 return Enumerable.Range(1, 3).Select(r => ("Rank_00" + r, false));
             case "difficulty":
-                return new[] { "Normal", "Hard", "Easy" }.Select(l => (StageScene.DifficultySprite(l)!, false));
+                return Levels.Select(l => (StageScene.DifficultySprite(l)!, false));
         }
         throw new ArgumentException(table);
     }

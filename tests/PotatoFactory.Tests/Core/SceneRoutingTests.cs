@@ -56,7 +56,7 @@ public class SceneRoutingTests
         CmnVal.SceneChange("");
         s.Host.RunFrames(1);
         Assert.Equal("Title", s.Host.ActiveScene);
-        Assert.Equal(new[] { "TitleBGM0001" }, s.Host.MusicPlayed);
+        Assert.Equal(["TitleBGM0001"], s.Host.MusicPlayed);
     }
 
     [Fact]

@@ -29,7 +29,7 @@ public class SoundTests
         Assert.Same(game, GameMngr.GMngr);
         Assert.Single(s.Host.World.AllObjects(), o => o.name == "BackGroundMusic");
         Assert.Single(s.Host.World.AllObjects(), o => o.name == "GameMngr");
-        Assert.Equal(new[] { "TitleBGM0001" }, s.Host.MusicPlayed);
+        Assert.Equal(["TitleBGM0001"], s.Host.MusicPlayed);
         Assert.Equal("TitleBGM0001", s.Host.Audio.Current(CoreSession.MusicSource));
     }
 
@@ -49,7 +49,7 @@ public class SoundTests
         CoreScenes.BootInto(s.Host, "Main");
         BgmMngr.bgm.SwitchBgm("TitleBGM0001");
         BgmMngr.bgm.SwitchBgm("TitleBGM0001");
-        Assert.Equal(new[] { "TitleBGM0001" }, s.Host.MusicPlayed);
+        Assert.Equal(["TitleBGM0001"], s.Host.MusicPlayed);
     }
 
     [Fact]

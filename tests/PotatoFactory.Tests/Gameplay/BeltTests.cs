@@ -170,7 +170,7 @@ public class BeltTests
         for (int i = 0; i < 10; i++)
             foreach (var p in Batch(h, 10).Where(p => p.gameObject.tag == "Other"))
                 looks.Add(p.GetComponent<Image>()!.sprite!.name);
-        Assert.Equal(new[] { "ptt_1002_00_2", "ptt_1002_00_3", "ptt_1002_00_4", "ptt_1002_00_5" }, looks.OrderBy(x => x));
+        Assert.Equal(["ptt_1002_00_2", "ptt_1002_00_3", "ptt_1002_00_4", "ptt_1002_00_5"], looks.OrderBy(x => x));
     }
 
     [Fact]

@@ -61,7 +61,7 @@ public class FeverCountdownTests
             }
             h.Host.RunFrames(1);
         }
-        Assert.Equal(new[] { "fever_count_5", "fever_count_4", "fever_count_3", "fever_count_2", "fever_count_1" }, digits.Take(5));
+        Assert.Equal(["fever_count_5", "fever_count_4", "fever_count_3", "fever_count_2", "fever_count_1"], digits.Take(5));
         Assert.All(popped.Take(5), s => Assert.True(s > 1.2f, $"a digit came in at scale {s}"));
     }
 

@@ -38,14 +38,14 @@ public class ItemTests
     [InlineData(3)]
     public void Only_the_slots_of_chosen_items_are_shown(int chosen)
     {
-        using var h = WithItems(new[] { 1, 1, 5, 5, 5 }, AllIds.Skip(2).Take(chosen).ToArray());
+        using var h = WithItems([1, 1, 5, 5, 5], AllIds.Skip(2).Take(chosen).ToArray());
         for (int k = 0; k < 3; k++) Assert.Equal(k < chosen, Slot(h, k).gameObject.activeSelf);
     }
 
     [Fact]
     public void A_tap_item_shows_its_stock_capped_at_ten_and_its_icon()
     {
-        using var h = WithItems(new[] { 0, 0, 15, 4, 0 }, "11_0000100", "11_0000200");
+        using var h = WithItems([0, 0, 15, 4, 0], "11_0000100", "11_0000200");
         Assert.Equal("10", Count(h, 0));
         Assert.Equal("4", Count(h, 1));
         Assert.Equal("ItmGameplay0003", Slot(h, 0).GetComponent<Image>()!.sprite!.name);
@@ -55,7 +55,7 @@ public class ItemTests
     [Fact]
     public void A_start_item_shows_one_cannot_be_pressed_and_is_used_by_its_animation()
     {
-        using var h = WithItems(new[] { 3, 0, 5, 0, 0 }, "10_0000100", "11_0000100");
+        using var h = WithItems([3, 0, 5, 0, 0], "10_0000100", "11_0000100");
         Assert.Equal("1", Count(h, 0));
         Assert.False(Slot(h, 0).interactable);
         Assert.False(Slot(h, 1).interactable);
@@ -73,11 +73,11 @@ public class ItemTests
     [Fact]
     public void With_both_start_items_the_muscle_animation_follows_the_god_animation()
     {
-        using var h = WithItems(new[] { 1, 1, 0, 0, 0 }, "10_0000100", "10_0000200");
+        using var h = WithItems([1, 1, 0, 0, 0], "10_0000100", "10_0000200");
         Assert.True(h.Host.RunUntil(() => h.Host.Find("Ant_God") is not null, 400));
         Assert.True(h.Host.RunUntil(() => h.Host.Find("Ant_Musle") is not null, 100));
         h.Host.RunSeconds(2f);
-        Assert.Equal(new[] { "0", "0" }, new[] { Count(h, 0), Count(h, 1) });
+        Assert.Equal(["0", "0"], new[] { Count(h, 0), Count(h, 1) });
         h.Play.GamePlayExit();
         Assert.Equal(-1, ItmMngr.itm.itmQty);
         Assert.Equal(0, ItmMngr.itm.KeepQty("10_0000100"));
@@ -87,7 +87,7 @@ public class ItemTests
     [Fact]
     public void A_tap_item_with_ten_units_can_be_used_ten_times()
     {
-        using var h = WithItems(new[] { 0, 0, 12, 0, 0 }, "11_0000100");
+        using var h = WithItems([0, 0, 12, 0, 0], "11_0000100");
         for (int i = 1; i <= 10; i++)
         {
             Assert.True(Slot(h, 0).interactable, $"tap {i}");
@@ -105,7 +105,7 @@ public class ItemTests
     [Fact]
     public void A_game_that_used_nothing_reports_no_item_change()
     {
-        using var h = WithItems(new[] { 0, 0, 15, 0, 0 }, "11_0000100");
+        using var h = WithItems([0, 0, 15, 0, 0], "11_0000100");
         ItmMngr.itm.itmId = null;
         h.Play.GamePlayExit();
         Assert.Null(ItmMngr.itm.itmId);
@@ -174,7 +174,7 @@ public class ItemTests
     [Fact]
     public void A_tap_animation_stops_the_belt_for_a_second_and_a_half()
     {
-        using var h = WithItems(new[] { 0, 0, 0, 3, 0 }, "11_0000200");
+        using var h = WithItems([0, 0, 0, 3, 0], "11_0000200");
         h.Host.Click("Btn_Item0");
         Assert.NotNull(h.Host.Find("Ant_Thief"));
         Assert.Contains("SEItem0004", h.Host.EffectsPlayed);

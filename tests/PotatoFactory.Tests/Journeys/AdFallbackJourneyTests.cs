@@ -72,7 +72,7 @@ public class AdFallbackJourneyTests : IClassFixture<ServerFixture>
             host.Click("ImgExit_Bg/Btn_Yes");
             var scenes = new List<string>();
             Assert.True(host.RunNoting(() => host.ActiveScene == "Main", 2000, scenes), $"seed {seed}: stuck at {host.ActiveScene}");
-            Assert.Equal(new[] { "Advertise", "Main" }, scenes);
+            Assert.Equal(["Advertise", "Main"], scenes);
             Assert.Equal(1f, Engine.Time.timeScale);
             if (host.LogContains("Interstitial not shown")) unfilled++;
         }

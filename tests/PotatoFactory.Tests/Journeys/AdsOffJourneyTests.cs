@@ -60,7 +60,7 @@ public class AdsOffJourneyTests : IClassFixture<AdsOffServerFixture>
         host.Click("ImgExit_Bg/Btn_Yes");
         var scenes = new List<string>();
         Assert.True(host.RunNoting(() => host.ActiveScene == "Main", 100, scenes), "stuck at " + host.ActiveScene);
-        Assert.Equal(new[] { "Advertise", "Main" }, scenes);
+        Assert.Equal(["Advertise", "Main"], scenes);
         Assert.DoesNotContain(host.World.AllObjects(), o => o.name is TestAdOverlay.InterstitialTemplate or TestAdOverlay.RewardedTemplate);
         host.RunFrames(30);
 

@@ -49,9 +49,7 @@ public class BannerJourneyTests : IClassFixture<ServerFixture>
         Assert.True(host.ReachScene("Main", 100));
         seen.Add("Main:" + Shown(host));
 
-        Assert.Equal(new[]
-        {
-            "Title:banner", "Main:banner", "GamePlay:none", "GameClear:rect", "Main:banner", "Configuration:none", "Main:banner",
-        }, seen);
+        Assert.Equal([
+            "Title:banner", "Main:banner", "GamePlay:none", "GameClear:rect", "Main:banner", "Configuration:none", "Main:banner",], seen);
     }
 }

@@ -9,6 +9,8 @@ namespace PotatoFactory.Tests.Journeys;
 /// <summary>Several games in a day: the daily play mission completes on the third and is announced on its result.</summary>
 public class DailyMissionJourneyTests : IClassFixture<ServerFixture>
 {
+    private static readonly string[] ItemIds = ["10_0000100", "10_0000200", "11_0000100", "11_0000200", "11_0000300"];
+
     private readonly ServerFixture server;
     private readonly ITestOutputHelper output;
 
@@ -41,7 +43,7 @@ public class DailyMissionJourneyTests : IClassFixture<ServerFixture>
 
         Assert.Empty(popUpsByGame[0]);
         Assert.Empty(popUpsByGame[1]);
-        Assert.Equal(new[] { "D_2021_000" }, popUpsByGame[2]);
+        Assert.Equal(["D_2021_000"], popUpsByGame[2]);
         // Done for today: the fourth game announces nothing again.
         Assert.Empty(popUpsByGame[3]);
         Assert.Single(host.LogLines, l => l.StartsWith("msnDPlayFlag:True", StringComparison.Ordinal));
@@ -88,7 +90,7 @@ public class DailyMissionJourneyTests : IClassFixture<ServerFixture>
         Dictionary<string, int> before;
         using (var view = await ServerView.LoginAsync(server.ApiBase, device)) before = await view.ItemsAsync();
 
-        Assert.Equal(new[] { "D_2021_010", "D_2021_000", "D_2021_020" }, HighScoreDay(host));
+        Assert.Equal(["D_2021_010", "D_2021_000", "D_2021_020"], HighScoreDay(host));
 
         using var after = await ServerView.LoginAsync(server.ApiBase, device);
         var progress = await after.MissionProgressAsync();
@@ -109,7 +111,7 @@ public class DailyMissionJourneyTests : IClassFixture<ServerFixture>
         Assert.NotEmpty(HighScoreDay(host));
         using var view = await ServerView.LoginAsync(server.ApiBase, device);
         var held = await view.ItemsAsync();
-        var expected = new[] { "10_0000100", "10_0000200", "11_0000100", "11_0000200", "11_0000300" }
+        var expected = ItemIds
             .Select(id => held[id].ToString("N0", CultureInfo.InvariantCulture)).ToArray();
         Assert.True(host.RunUntil(() => host.ItemBoxCounts().SequenceEqual(expected), 100),
             $"item box shows {string.Join(",", host.ItemBoxCounts())}, the server holds {string.Join(",", expected)}");
@@ -135,7 +137,7 @@ public class DailyMissionJourneyTests : IClassFixture<ServerFixture>
                 Assert.True(host.ReachScene("Main", 300));
                 host.RunFrames(30);
             }
-            Assert.Equal(new[] { "D_2021_000" }, popUps);
+            Assert.Equal(["D_2021_000"], popUps);
 
             // Past midnight in the game's time zone, without leaving the game.
             server.Server.SetClock(new DateTimeOffset(2026, 12, 24, 0, 30, 0, tokyo));
@@ -151,7 +153,7 @@ public class DailyMissionJourneyTests : IClassFixture<ServerFixture>
             using var view = await ServerView.LoginAsync(server.ApiBase, device);
             Assert.Equal("3", (await view.MissionProgressAsync())["D_2021_000"]);
             // The server paid the new day's play mission; the player is told so too.
-            Assert.Equal(new[] { "D_2021_000" }, popUps);
+            Assert.Equal(["D_2021_000"], popUps);
         }
         finally { server.Server.SetClock(null); }
     }

@@ -27,7 +27,7 @@ public class FirstVisitJourneyTests : IClassFixture<ServerFixture>
         using var s = GameSession.Boot(server.ApiBase, "Splash", device);
         var host = s.Host;
 
-        Assert.Equal(new[] { "Splash", "Title", "Loading", "Main" }, host.BootToHome());
+        Assert.Equal(["Splash", "Title", "Loading", "Main"], host.BootToHome());
         host.RunFrames(2);
 
         // The registration bonus, not the daily one, and the nickname entry on top of it.

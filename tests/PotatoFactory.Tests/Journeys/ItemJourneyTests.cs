@@ -144,7 +144,7 @@ public class ItemJourneyTests : IClassFixture<ServerFixture>, IDisposable
         Assert.Equal(1, GameMngr.GMngr.useitemCnt);
 
         Assert.True(host.StartGame());
-        Assert.Equal(new[] { "11_0000300" }, GameMngr.GMngr.useitem);
+        Assert.Equal(["11_0000300"], GameMngr.GMngr.useitem);
     }
 
     [Fact]

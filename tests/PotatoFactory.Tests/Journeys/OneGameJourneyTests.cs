@@ -58,7 +58,7 @@ public class OneGameJourneyTests : IClassFixture<ServerFixture>
         Assert.True(host.LeaveResult(popUps), "the result screen could not be left");
         Assert.True(host.RunNoting(() => host.ActiveScene == "Main", 500, scenes), "home did not come back");
         output.WriteLine("scenes " + string.Join(" > ", scenes) + "; popups " + string.Join(",", popUps));
-        Assert.Equal(new[] { "GamePlay", "GameClear", "Main" }, scenes);
+        Assert.Equal(["GamePlay", "GameClear", "Main"], scenes);
         // One game is not three a day, and a first score this small completes no score mission: no popup.
         Assert.Empty(popUps);
         Assert.True(host.LogContains("msnDPlayFlag:False msnDAllFlag:False"));
@@ -112,7 +112,7 @@ public class OneGameJourneyTests : IClassFixture<ServerFixture>
             return host.ActiveScene == "Main";
         }, 600, scenes), "home did not come after leaving the game: " + string.Join(" > ", scenes));
         output.WriteLine("scenes " + string.Join(" > ", scenes) + (interstitial ? " with an interstitial" : ""));
-        Assert.Equal(new[] { "Advertise", "Main" }, scenes);
+        Assert.Equal(["Advertise", "Main"], scenes);
         Assert.Equal(1f, Engine.Time.timeScale);
         host.RunFrames(50);
         Assert.Null(host.DialogText());

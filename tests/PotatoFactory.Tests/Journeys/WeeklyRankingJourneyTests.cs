@@ -80,13 +80,13 @@ public class WeeklyRankingJourneyTests : IClassFixture<ServerFixture>
             {
                 var named = StartOfDay(a);
                 output.WriteLine("first place sees " + string.Join(", ", named));
-                Assert.Equal(new[] { "login0000/LoginBonus", "W_2021_100/RankingMission" }, named);
+                Assert.Equal(["login0000/LoginBonus", "W_2021_100/RankingMission"], named);
                 // A new week starts empty.
                 Assert.Single(a.Host.RankingRows());
                 Assert.Equal("今週はまだ記録がありません", a.Host.TextOf("Txt_RankNote"));
             }
             using (var b = GameSession.Boot(server.ApiBase, "Splash", "journey-week-b"))
-                Assert.Equal(new[] { "login0000/LoginBonus", "W_2021_110/RankingMission" }, StartOfDay(b));
+                Assert.Equal(["login0000/LoginBonus", "W_2021_110/RankingMission"], StartOfDay(b));
 
             // Paid once: another start that week shows nothing.
             using (var a = GameSession.Boot(server.ApiBase, "Splash", "journey-week-a"))

@@ -9,13 +9,13 @@ public class WebPageTests
 {
     public static TheoryData<string, string[]> Pages() => new()
     {
-        { "<h1>題</h1><p>本文です。</p>", new[] { "Title:題", "Paragraph:本文です。" } },
-        { "<h2 class=\"x\">見出し</h2><ul><li>一つ目</li><li><b>二つ</b>目</li></ul>", new[] { "Heading:見出し", "Bullet:一つ目", "Bullet:二つ目" } },
+        { "<h1>題</h1><p>本文です。</p>", ["Title:題", "Paragraph:本文です。"] },
+        { "<h2 class=\"x\">見出し</h2><ul><li>一つ目</li><li><b>二つ</b>目</li></ul>", ["Heading:見出し", "Bullet:一つ目", "Bullet:二つ目"] },
         // A line break in the source is no space in Japanese text, but stays one between Latin words.
-        { "<p>第三者に\n        提供しません。\nSee our   policy.</p>", new[] { "Paragraph:第三者に提供しません。 See our policy." } },
-        { "<head><title>t</title></head><script>alert(1)</script><p>A &amp; B &lt;ok&gt;</p>", new[] { "Paragraph:A & B <ok>" } },
-        { "<p>  </p><h3>小見出し</h3>", new[] { "Heading:小見出し" } },
-        { "plain line one<br>line two", new[] { "Paragraph:plain line one", "Paragraph:line two" } },
+        { "<p>第三者に\n        提供しません。\nSee our   policy.</p>", ["Paragraph:第三者に提供しません。 See our policy."] },
+        { "<head><title>t</title></head><script>alert(1)</script><p>A &amp; B &lt;ok&gt;</p>", ["Paragraph:A & B <ok>"] },
+        { "<p>  </p><h3>小見出し</h3>", ["Heading:小見出し"] },
+        { "plain line one<br>line two", ["Paragraph:plain line one", "Paragraph:line two"] },
     };
 
     [Theory]

@@ -40,7 +40,7 @@ public class RankingTests : IClassFixture<ServerFixture>
             GameMngr.GMngr.apiLoad = false;
             Calls.Run(s, 30);
             Assert.True(GameMngr.GMngr.apiLoad);
-            Assert.Equal(new[] { 1, 1, 3 }, r.rankingList!.ranking.Select(x => x.rnk));
+            Assert.Equal([1, 1, 3], r.rankingList!.ranking.Select(x => x.rnk));
             Assert.Equal(3, r.Myrank);
             Assert.Equal(100, r.MyBstScr);
             Assert.NotNull(r.MyBstScrDt);

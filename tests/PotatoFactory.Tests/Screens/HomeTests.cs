@@ -12,6 +12,8 @@ namespace PotatoFactory.Tests.Screens;
 
 public sealed class HomeTests : IDisposable
 {
+    private static readonly string[] PopUpItemPictures = ["Img_PopItm", "Img_PopItm_2", "Img_PopItm_3", "Img_PopItm_4", "Img_PopItm_5"];
+
     private static ItmMngr.get_itemlist_res_itemrec Item(string id, int qty) => new() { itmid = id, kepqty = qty };
 
     private static void Inventory(params int[] counts) => ItmMngr.itm.itmList = new ItmMngr.Get_ItemList_res
@@ -70,7 +72,7 @@ public sealed class HomeTests : IDisposable
         s.Host.RunFrames(3);
         var main = s.Host.FindComponent<MainScene>("MainScene")!;
         main.GameStartPush();
-        Assert.Equal(new[] { "10_0000200", "11_0000300" }, GameMngr.GMngr.useitem);
+        Assert.Equal(["10_0000200", "11_0000300"], GameMngr.GMngr.useitem);
         Assert.False(main.start!.interactable);
         Assert.False(main.config!.interactable);
     }
@@ -80,8 +82,8 @@ public sealed class HomeTests : IDisposable
     {
         using var s = Home(() => Inventory(1234, 0, -2, 3, 1));
         s.Host.RunFrames(3);
-        Assert.Equal(new[] { "1,234", "0", "-2", "3", "1" }, Enumerable.Range(0, 5).Select(k => Qty(s, k).text));
-        Assert.Equal(new[] { true, false, false, true, true },
+        Assert.Equal(["1,234", "0", "-2", "3", "1"], Enumerable.Range(0, 5).Select(k => Qty(s, k).text));
+        Assert.Equal([true, false, false, true, true],
             Enumerable.Range(0, 5).Select(k => s.Host.Get("Btn_Item" + k).GetComponent<Button>()!.interactable));
 
         ItmMngr.itm.Item_Count_Upd("10_0000200", 1);
@@ -115,15 +117,15 @@ public sealed class HomeTests : IDisposable
         Assert.Equal(3, rows.Count);
         string[] Texts(Transform row) => row.gameObject.GetComponentsInChildren<Text>(true).Select(t => t.text).ToArray();
 
-        Assert.Equal(new[] { "10,000", "ながいなまえ…", "工場長" }, Texts(rows[0]));
-        Assert.Equal(new[] { "10,000", "じゃが", "工場長" }, Texts(rows[1]));
+        Assert.Equal(["10,000", "ながいなまえ…", "工場長"], Texts(rows[0]));
+        Assert.Equal(["10,000", "じゃが", "工場長"], Texts(rows[1]));
         Assert.Equal(new Vector3(0, -120, 0), rows[1].localPosition);
         Assert.Equal("Rank_001", panel.GetChild(1).GetComponent<Image>()!.sprite?.name);
         Assert.False(panel.GetChild(2).gameObject.activeSelf);
 
         Assert.Equal(new Vector3(0, -380, 0), rows[2].localPosition);
         var own = rows[2].gameObject.GetComponentsInChildren<Text>(true);
-        Assert.Equal(new[] { "300", "バイトリーダーな", "5位" }, own.Select(t => t.text));
+        Assert.Equal(["300", "バイトリーダーな", "5位"], own.Select(t => t.text));
         Assert.Equal(new Vector3(-230, 30, 0), own[1].transform.localPosition);
     }
 
@@ -156,7 +158,7 @@ public sealed class HomeTests : IDisposable
         Assert.Equal("regist", GameMngr.GMngr.nknmtype);
         Assert.True(s.Host.PopUpShown());
         Assert.Equal("LoginBonus", s.Host.Get("Img_PopMesText").GetComponent<Image>()!.sprite?.name);
-        var pictures = new[] { "Img_PopItm", "Img_PopItm_2", "Img_PopItm_3", "Img_PopItm_4", "Img_PopItm_5" }
+        var pictures = PopUpItemPictures
             .Select(n => s.Host.Get(n).GetComponent<Image>()!).ToList();
         Assert.All(pictures, p => Assert.Equal(Vector3.One, p.transform.localScale));
         Assert.Equal(Enumerable.Range(1, 5).Select(MissionCompPopUp.ItemSprite), pictures.Select(p => p.sprite?.name));

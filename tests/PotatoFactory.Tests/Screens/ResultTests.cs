@@ -104,7 +104,7 @@ public class ResultTests
             if (seen.Count == 0 || seen[^1].text != box.text) seen.Add((box.text, Time.time));
             return box.text == "cd";
         }, 200);
-        Assert.Equal(new[] { "", "a", "ab", "", "c", "cd" }, seen.Select(x => x.text));
+        Assert.Equal(["", "a", "ab", "", "c", "cd"], seen.Select(x => x.text));
         // The page stays for the tenth of a second before it is emptied.
         Assert.True(seen[3].at - seen[2].at >= 0.1f - 1e-4f);
     }

@@ -54,7 +54,7 @@ public class StageTests
             s.Host.Click("Btn_difficulty");
             seen.Add(CmnVal.difficulty + ":" + s.Host.Get("Btn_difficulty").GetComponent<Image>()!.sprite?.name);
         }
-        Assert.Equal(new[] { "Hard:Btn_Hard", "Easy:Btn_Easy", "Normal:Btn_Normal" }, seen);
+        Assert.Equal(["Hard:Btn_Hard", "Easy:Btn_Easy", "Normal:Btn_Normal"], seen);
     }
 
     [Fact]

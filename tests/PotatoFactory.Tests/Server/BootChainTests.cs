@@ -59,12 +59,12 @@ public class BootChainTests : IClassFixture<ServerFixture>
             Assert.Contains("login0000", missions);
             Assert.Contains("D_2021_010", missions);
             Assert.Contains("m0010", missions);
-            Assert.Equal(new[] { "10_0000100", "10_0000200", "11_0000100", "11_0000200", "11_0000300" },
+            Assert.Equal(["10_0000100", "10_0000200", "11_0000100", "11_0000200", "11_0000300"],
                 ItmMngr.itm.itmList!.itmlst.Select(i => i.itmid));
 
             var r = RnkMngr.rnk;
-            Assert.Equal(new[] { 900, 300 }, r.rankingList!.ranking.Select(x => x.bstscr));
-            Assert.Equal(new[] { 1, 2 }, r.rankingList.ranking.Select(x => x.rnk));
+            Assert.Equal([900, 300], r.rankingList!.ranking.Select(x => x.bstscr));
+            Assert.Equal([1, 2], r.rankingList.ranking.Select(x => x.rnk));
             Assert.Equal(2, r.Myrank);
             Assert.Equal(300, r.MyBstScr);
             Assert.Equal(1, r.LastWeekMyrank);
@@ -94,11 +94,9 @@ public class BootChainTests : IClassFixture<ServerFixture>
         Assert.NotNull(RnkMngr.rnk.rankingList);
         Assert.True(gm.apiLoad);
         Assert.Contains("HTTP/1.1 500 Internal Server Error [1]account/check_version", s.Host.LogLines);
-        Assert.Equal(new[]
-        {
+        Assert.Equal([
             "account/check_version", "account/check_account", "account/get_access_token", "common/get_gameday", "account/get_player",
-            "mission/get_missionlist", "item/get_itemlist", "ranking/get_ranking", "ranking/get_ranking", "ranking/get_ranking",
-        }, staged.Transport.Requests.Select(r => r.Path));
+            "mission/get_missionlist", "item/get_itemlist", "ranking/get_ranking", "ranking/get_ranking", "ranking/get_ranking",], staged.Transport.Requests.Select(r => r.Path));
     }
 
     [Fact]

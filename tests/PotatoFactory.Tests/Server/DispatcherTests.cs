@@ -121,7 +121,7 @@ public class DispatcherTests : IClassFixture<ServerFixture>
         s.Host.RunFrames(10);
         Assert.True(call.IsDone);
         Assert.Equal("0", gm.verChkstr);
-        Assert.Equal(new[] { "account/check_version" }, staged.Transport.Requests.Select(r => r.Path));
+        Assert.Equal(["account/check_version"], staged.Transport.Requests.Select(r => r.Path));
         Assert.False(gm.apiLoad);
     }
 
@@ -148,7 +148,7 @@ public class DispatcherTests : IClassFixture<ServerFixture>
         ItmMngr.itm.itemView = false;
         ItmMngr.itm.itmList = null;
         Calls.Run(s, 28);
-        Assert.Equal(new[] { "mission/upd_missionstatus", "item/get_itemlist" }, staged.Transport.Requests.Select(r => r.Path));
+        Assert.Equal(["mission/upd_missionstatus", "item/get_itemlist"], staged.Transport.Requests.Select(r => r.Path));
         Assert.Contains("\"mode\":\"3\"", staged.Transport.Requests[1].Body);
         Assert.NotNull(ItmMngr.itm.itmList);
         Assert.True(ItmMngr.itm.itemView);
