@@ -1,5 +1,6 @@
 using Tests.Shared;
 using System.Text.RegularExpressions;
+using System.Globalization;
 
 namespace AssetGen.Tests;
 
@@ -92,7 +93,7 @@ public sealed partial class AssetNameTests(GeneratedAssets assets)
         var names = new List<(string, string)>();
         foreach (var line in markdown.Split('\n'))
         {
-            if (!line.StartsWith("| ") || line.StartsWith("| Name") || line.StartsWith("|---")) continue;
+            if (!line.StartsWith("| ", StringComparison.Ordinal) || line.StartsWith("| Name", StringComparison.Ordinal) || line.StartsWith("|---", StringComparison.Ordinal)) continue;
             var cells = line.Split('|');
             string second = cells.Length > 2 ? cells[2].Trim() : "";
             foreach (var part in cells[1].Split(','))
@@ -101,9 +102,9 @@ public sealed partial class AssetNameTests(GeneratedAssets assets)
                 var range = RangePattern().Match(item);
                 if (!range.Success) { names.Add((item, second)); continue; }
                 string stem = range.Groups[1].Value, from = range.Groups[2].Value, to = range.Groups[4].Value;
-                int a = int.Parse(from), b = int.Parse(to);
+                int a = int.Parse(from, CultureInfo.InvariantCulture), b = int.Parse(to, CultureInfo.InvariantCulture);
                 for (int i = Math.Min(a, b); i <= Math.Max(a, b); i++)
-                    names.Add((stem + i.ToString().PadLeft(from.Length, '0') + range.Groups[3].Value, second));
+                    names.Add((stem + i.ToString(CultureInfo.InvariantCulture).PadLeft(from.Length, '0') + range.Groups[3].Value, second));
             }
         }
         return names;

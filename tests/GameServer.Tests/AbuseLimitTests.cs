@@ -1,5 +1,6 @@
 using System.Net;
 using GameServer.Tests.Infrastructure;
+using System.Globalization;
 
 namespace GameServer.Tests;
 
@@ -50,7 +51,7 @@ public sealed class AbuseLimitTests
             var refused = await CredentialCallAsync(caller, path);
             Assert.Equal(HttpStatusCode.TooManyRequests, refused.Status);
             Assert.Equal("too_many_requests", refused.Str("error"));
-            var wait = int.Parse(refused.Header("Retry-After")!);
+            var wait = int.Parse(refused.Header("Retry-After")!, CultureInfo.InvariantCulture);
             Assert.InRange(wait, 1, 30);
 
             // Another address has its own budget, and the four paths share one per address.
@@ -73,7 +74,7 @@ public sealed class AbuseLimitTests
             var net = Random.Shared.Next(1, 200);
             var replies = new List<Reply>();
             for (var i = 1; i <= 8; i++)
-                replies.Add(await CredentialCallAsync(api.From(string.Format(pattern, i, net)), "account/check_account"));
+                replies.Add(await CredentialCallAsync(api.From(string.Format(CultureInfo.InvariantCulture, pattern, i, net)), "account/check_account"));
             Assert.Equal(refused, replies.Count(r => r.Status == HttpStatusCode.TooManyRequests));
             Assert.Equal(8 - refused, replies.Count(r => r.Status == HttpStatusCode.OK));
         });
@@ -156,7 +157,7 @@ public sealed class AbuseLimitTests
             Assert.Equal(perHour, replies.Count(r => r.Status == HttpStatusCode.OK));
             var refused = replies.First(r => r.Status == HttpStatusCode.TooManyRequests);
             Assert.Equal("too_many_requests", refused.Str("error"));
-            Assert.InRange(int.Parse(refused.Header("Retry-After")!), 1, 3600);
+            Assert.InRange(int.Parse(refused.Header("Retry-After")!, CultureInfo.InvariantCulture), 1, 3600);
             Assert.Equal(40 - perHour, replies.Count(r => r.Status == HttpStatusCode.TooManyRequests));
 
             // Another player is heard, and only the accepted inquiries reached the inbox.
@@ -186,7 +187,7 @@ public sealed class AbuseLimitTests
 
             var right = await guesser.AdminAsync(HttpMethod.Get, "admin/inquiries");
             Assert.Equal(HttpStatusCode.TooManyRequests, right.Status);
-            Assert.InRange(int.Parse(right.Header("Retry-After")!), 1, 15 * 60);
+            Assert.InRange(int.Parse(right.Header("Retry-After")!, CultureInfo.InvariantCulture), 1, 15 * 60);
 
             // The operator at another address is not locked out, and right keys cost it nothing.
             var operatorDesk = api.From(Api.NewAddress());

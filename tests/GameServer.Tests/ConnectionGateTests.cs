@@ -2,6 +2,7 @@ using System.Net;
 using GameServer.Infrastructure;
 using Microsoft.AspNetCore.Connections;
 using Microsoft.Extensions.Logging.Abstractions;
+using System.Globalization;
 
 namespace GameServer.Tests;
 
@@ -46,7 +47,7 @@ public sealed class ConnectionGateTests
     public async Task Connections_count_per_caller_with_an_ipv6_caller_counted_by_its_network(string pattern, int served)
     {
         var gate = Gate(3);
-        var result = await OpenAsync(gate, Enumerable.Range(1, 6).Select(i => string.Format(pattern, i)));
+        var result = await OpenAsync(gate, Enumerable.Range(1, 6).Select(i => string.Format(CultureInfo.InvariantCulture, pattern, i)));
         Assert.Equal(served, result.Count(s => s));
         Assert.True(result.Take(served).All(s => s), "the first connections of a caller must be the ones served");
         Assert.Equal(6 - served, gate.Refused);

@@ -2,6 +2,7 @@ using System.Net;
 using System.Text.RegularExpressions;
 using GameServer.OperatorConsole;
 using GameServer.Tests.Infrastructure;
+using System.Globalization;
 
 namespace GameServer.Tests;
 
@@ -17,7 +18,7 @@ public abstract class ConsoleTests<TF>(TF fixture) : ServerTests<TF>(fixture) wh
 
     private static List<(string Player, long Place)> ConsoleRows(string html) =>
         Regex.Matches(html, "<tr data-player=\"(\\d+)\">\\s*<td class=\"num place\">(\\d+)</td>")
-            .Select(m => (m.Groups[1].Value, long.Parse(m.Groups[2].Value))).ToList();
+            .Select(m => (m.Groups[1].Value, long.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture))).ToList();
 
     private async Task<List<(string Player, long Place)>> GameTopAsync(Player asker) =>
         Api.Rows((await Api.RankingAsync(asker, "2", asker.Id, 100)).Ok())
@@ -45,7 +46,7 @@ public abstract class ConsoleTests<TF>(TF fixture) : ServerTests<TF>(fixture) wh
         }
         string Name(string id) => players.Single(p => p.Value.Id == id).Key;
         using var op = await OperatorAsync();
-        var week = Jst(2026, 3, 2).AddDays(7 * weekOffset).ToString("yyyyMMdd");
+        var week = Jst(2026, 3, 2).AddDays(7 * weekOffset).ToString("yyyyMMdd", CultureInfo.InvariantCulture);
         foreach (var h in hidden)
         {
             var r = await op.PostAsync("console/ranking?week=" + week, $"console/ranking?handler=Hide&week={week}",
@@ -64,7 +65,7 @@ public abstract class ConsoleTests<TF>(TF fixture) : ServerTests<TF>(fixture) wh
         foreach (var name in scores.Keys)
         {
             var own = await GameOwnPlaceAsync(players[name]);
-            var want = hidden.Contains(name[0]) ? (long?)null : long.Parse(Regex.Match(expected, name + "(\\d+)").Groups[1].Value);
+            var want = hidden.Contains(name[0]) ? (long?)null : long.Parse(Regex.Match(expected, name + "(\\d+)").Groups[1].Value, CultureInfo.InvariantCulture);
             Assert.True(want == own, $"{name}: own place {own}, expected {want}");
         }
     }
@@ -90,7 +91,7 @@ public abstract class ConsoleTests<TF>(TF fixture) : ServerTests<TF>(fixture) wh
             foreach (var name in scores.Keys)
             {
                 var rows = Api.Rows((await Api.RankingAsync(players[name], "1", players[name].Id, 0, "20260107")).Ok());
-                parts.Add(name + (rows is [var r] ? r.GetProperty("rnk").GetInt64().ToString() : "-"));
+                parts.Add(name + (rows is [var r] ? r.GetProperty("rnk").GetInt64().ToString(CultureInfo.InvariantCulture) : "-"));
             }
             return string.Join(" ", parts);
         }
@@ -121,7 +122,7 @@ public abstract class ConsoleTests<TF>(TF fixture) : ServerTests<TF>(fixture) wh
         }
         if (pastWeek) Host.SetClock(monday.AddDays(30));
         using var op = await OperatorAsync();
-        var week = monday.ToString("yyyyMMdd");
+        var week = monday.ToString("yyyyMMdd", CultureInfo.InvariantCulture);
         var first = ConsoleRows((await op.GetAsync($"console/ranking?week={week}&p=1")).Html);
         var second = ConsoleRows((await op.GetAsync($"console/ranking?week={week}&p=2")).Html);
         Assert.Equal(50, first.Count);
@@ -344,7 +345,7 @@ public abstract class ConsoleTests<TF>(TF fixture) : ServerTests<TF>(fixture) wh
     {
         Host.SetClock(Jst(2026, 9, 16, 23));
         using var op = await OperatorAsync();
-        long Figure(string html, string id) => long.Parse(ConsoleClient.TextOf(html, id)!, System.Globalization.NumberStyles.AllowThousands);
+        long Figure(string html, string id) => long.Parse(ConsoleClient.TextOf(html, id)!, NumberStyles.AllowThousands, CultureInfo.InvariantCulture);
         var start = (await op.GetAsync("console")).Html;
         var p = await Api.BootAsync();
         var q = await Api.BootAsync();

@@ -2,6 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 using GameServer.Tests.Infrastructure;
+using System.Globalization;
 
 namespace GameServer.Tests;
 
@@ -88,7 +89,7 @@ public sealed class MailForwardingTests
         var settings = ServerFixture.BaseSettings();
         settings["Storage:Sqlite:Path"] = Path.Combine(dir, "p.db");
         settings["Smtp:Host"] = "127.0.0.1";
-        settings["Smtp:Port"] = smtp.Port.ToString();
+        settings["Smtp:Port"] = smtp.Port.ToString(CultureInfo.InvariantCulture);
         settings["Smtp:UseTls"] = "false";
         settings["Smtp:From"] = "game@example.com";
         settings["Smtp:To"] = "support@example.com";

@@ -1,5 +1,6 @@
 using System.Net;
 using GameServer.Tests.Infrastructure;
+using System.Globalization;
 
 namespace GameServer.Tests;
 
@@ -159,7 +160,7 @@ public abstract class MissionTests<TF>(TF fixture) : ServerTests<TF>(fixture) wh
         {
             sum += score;
             states.Add((await Api.MissionAsync(p, "W_2021_000", score)).Ok().Str("achstts"));
-            Assert.Equal(sum.ToString(), Api.Mission((await Api.MissionListAsync(p)).Ok(), "W_2021_000").GetProperty("achlv1").GetString());
+            Assert.Equal(sum.ToString(CultureInfo.InvariantCulture), Api.Mission((await Api.MissionListAsync(p)).Ok(), "W_2021_000").GetProperty("achlv1").GetString());
         }
         // 5050 completes it, a game below zero drops it back under the target, the next game completes it again.
         Assert.Equal(["0", "0", "0", "1", "0", "1"], states);

@@ -1,6 +1,7 @@
 using GameServer.Storage;
 using GameServer.Tests.Infrastructure;
 using Npgsql;
+using System.Globalization;
 
 namespace GameServer.Tests;
 
@@ -27,7 +28,7 @@ public sealed class OutboxTestsRedis
                 await cmd.ExecuteNonQueryAsync();
             }
 
-        var settings = deployment.Settings(("Smtp:Host", "127.0.0.1"), ("Smtp:Port", smtp.Port.ToString()), ("Smtp:UseTls", "false"),
+        var settings = deployment.Settings(("Smtp:Host", "127.0.0.1"), ("Smtp:Port", smtp.Port.ToString(CultureInfo.InvariantCulture)), ("Smtp:UseTls", "false"),
             ("Smtp:From", "game@example.com"), ("Smtp:To", "support@example.com"));
         var instances = Enumerable.Range(0, 3).Select(_ => new ServerProcess(settings)).ToList();
         try

@@ -1,6 +1,7 @@
 using GameServer.Services;
 using GameServer.Tests.Infrastructure;
 using Microsoft.Extensions.DependencyInjection;
+using System.Globalization;
 
 namespace GameServer.Tests;
 
@@ -9,7 +10,7 @@ public abstract class PastWeekPlaceTests<TF>(TF fixture) : ServerTests<TF>(fixtu
 {
     private static DateTimeOffset Week(int n) => Jst(2033, 1, 3, 10).AddDays(7 * n); // 2033-01-03 is a Monday
 
-    private static string Day(DateTimeOffset t) => t.ToOffset(TimeSpan.FromHours(9)).ToString("yyyyMMdd");
+    private static string Day(DateTimeOffset t) => t.ToOffset(TimeSpan.FromHours(9)).ToString("yyyyMMdd", CultureInfo.InvariantCulture);
 
     private async Task<long?> PlaceAsync(Player p, int week)
     {

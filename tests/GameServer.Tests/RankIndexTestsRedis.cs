@@ -1,6 +1,7 @@
 using GameServer.Services;
 using GameServer.Tests.Infrastructure;
 using StackExchange.Redis;
+using System.Globalization;
 
 namespace GameServer.Tests;
 
@@ -50,7 +51,7 @@ public sealed class RankIndexTestsRedis(RedisFixture fixture) : ServerTests<Redi
         var players = new List<Player>();
         for (var i = 0; i < 5; i++) players.Add(await Api.BootAsync());
         // Later ids score earlier in the same second: the set's own order of equal values is the other way round.
-        var byIdDescending = players.OrderByDescending(p => long.Parse(p.Id)).ToList();
+        var byIdDescending = players.OrderByDescending(p => long.Parse(p.Id, CultureInfo.InvariantCulture)).ToList();
         for (var i = 0; i < byIdDescending.Count; i++)
         {
             Host.SetClock(at.AddMilliseconds(100 * i));
@@ -129,14 +130,14 @@ public sealed class RankIndexTestsRedis(RedisFixture fixture) : ServerTests<Redi
         await using var mux = await ConnectionMultiplexer.ConnectAsync(PostgresGate.RedisConfiguration!);
         var deadline = DateTime.UtcNow.AddSeconds(10);
         while (DateTime.UtcNow < deadline && !await mux.GetDatabase().KeyExistsAsync(Fixture.Prefix + $"rank:{week}:ready")) await Task.Delay(20);
-        await index.RemoveAsync(week, long.Parse(players[0].Id));
+        await index.RemoveAsync(week, long.Parse(players[0].Id, CultureInfo.InvariantCulture));
         Assert.Equal(new long[] { 1, 1, 3 }, await PlacesAsync(players.Skip(1)));
         Assert.Equal(players.Skip(1).Select(p => p.Id), await TopAsync());
         // Its own read does not put it back.
         await PlacesAsync(players.Take(1));
         Assert.Equal(new long[] { 1, 1, 3 }, await PlacesAsync(players.Skip(1)));
 
-        await index.RestoreAsync(week, long.Parse(players[0].Id), 900, at.ToUnixTimeMilliseconds());
+        await index.RestoreAsync(week, long.Parse(players[0].Id, CultureInfo.InvariantCulture), 900, at.ToUnixTimeMilliseconds());
         Assert.Equal(new long[] { 1, 2, 2, 4 }, await PlacesAsync(players));
         Assert.Equal(players.Select(p => p.Id), await TopAsync());
     }

@@ -2,6 +2,7 @@ using System.Net;
 using GameServer.Storage;
 using GameServer.Tests.Infrastructure;
 using Npgsql;
+using System.Globalization;
 
 namespace GameServer.Tests;
 
@@ -148,7 +149,7 @@ public sealed class ScaleOutTestsRedis(ThreeInstances three) : IClassFixture<Thr
         {
             var refused = await Version(i);
             Assert.Equal(429, refused.Code);
-            Assert.True(int.Parse(refused.Header("Retry-After")!) >= 1);
+            Assert.True(int.Parse(refused.Header("Retry-After")!, CultureInfo.InvariantCulture) >= 1);
         }
         (await On(2, Api.NewAddress()).SendAsync("POST", "account/check_version", Api.Creds(("os", "Android"), ("appver", "1.0.0")))).Ok();
     }

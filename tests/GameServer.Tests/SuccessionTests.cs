@@ -1,6 +1,7 @@
 using System.Net;
 using GameServer.Tests.Infrastructure;
 using Microsoft.Extensions.DependencyInjection;
+using System.Globalization;
 
 namespace GameServer.Tests;
 
@@ -115,7 +116,7 @@ public abstract class SuccessionTests<TF>(TF fixture) : ServerTests<TF>(fixture)
     {
         var device = "dev-guesser-" + Guid.NewGuid();
         for (var i = 0; i < 5; i++)
-            Assert.Equal(1, (await TakeOverAsync((1_000_000_000 + i).ToString(), "WRONGKEY", device)).Ok().Num("result"));
+            Assert.Equal(1, (await TakeOverAsync((1_000_000_000 + i).ToString(CultureInfo.InvariantCulture), "WRONGKEY", device)).Ok().Num("result"));
         var p = await Api.BootAsync();
         var key = (await IssueAsync(p)).Ok().Str("scsnkey");
         Assert.Equal(1, (await TakeOverAsync(p.Id, key, device)).Ok().Num("result"));
@@ -127,7 +128,7 @@ public abstract class SuccessionTests<TF>(TF fixture) : ServerTests<TF>(fixture)
     {
         var address = Api.NewAddress();
         for (var i = 0; i < 5; i++)
-            Assert.Equal(1, (await TakeOverAsync((1_000_000_000 + i).ToString(), "WRONGKEY", "dev-rotating-" + Guid.NewGuid(), address)).Ok().Num("result"));
+            Assert.Equal(1, (await TakeOverAsync((1_000_000_000 + i).ToString(CultureInfo.InvariantCulture), "WRONGKEY", "dev-rotating-" + Guid.NewGuid(), address)).Ok().Num("result"));
         var p = await Api.BootAsync();
         var key = (await IssueAsync(p)).Ok().Str("scsnkey");
         Assert.Equal(1, (await TakeOverAsync(p.Id, key, "dev-" + Guid.NewGuid(), address)).Ok().Num("result"));
@@ -178,7 +179,7 @@ public abstract class SuccessionTests<TF>(TF fixture) : ServerTests<TF>(fixture)
         // nobody, so from many sources the right key behind it never gets checked.
         var p = await Api.BootAsync();
         var key = (await IssueAsync(p)).Ok().Str("scsnkey");
-        var respelled = string.Format(spelling, p.Id, (char)('\uFF10' + (p.Id[0] - '0')) + p.Id[1..]);
+        var respelled = string.Format(CultureInfo.InvariantCulture, spelling, p.Id, (char)('\uFF10' + (p.Id[0] - '0')) + p.Id[1..]);
         Assert.Equal(1, (await TakeOverAsync(respelled, key, "dev-" + Guid.NewGuid())).Ok().Num("result"));
         for (var i = 0; i < 20; i++)
         {

@@ -2,6 +2,7 @@ using GameServer.Infrastructure;
 using GameServer.Routes.Account;
 using GameServer.Routes.Item;
 using GameServer.Services;
+using System.Globalization;
 
 namespace GameServer.Admin;
 
@@ -23,14 +24,14 @@ public static class AdminEndpoints
         {
             var rows = await inquiries.ListAsync(Math.Clamp(limit ?? 50, 1, 500), http.RequestAborted);
             return TypedResults.Ok(new InquiryListReply([.. rows.Select(q =>
-                new InquiryRow(q.Id, q.PlayerId.ToString(), q.Address, q.Subject, q.Message, clock.Stamp(q.CreatedAt), q.Mailed))]));
+                new InquiryRow(q.Id, q.PlayerId.ToString(CultureInfo.InvariantCulture), q.Address, q.Subject, q.Message, clock.Stamp(q.CreatedAt), q.Mailed))]));
         });
 
         admin.MapGet("/refused-scores", async (HttpContext http, ScoreGuard guard, GameClock clock, int? limit) =>
         {
             var rows = await guard.ListAsync(Math.Clamp(limit ?? 50, 1, 500), http.RequestAborted);
             return TypedResults.Ok(new RefusedScoreListReply(guard.MaxScore, [.. rows.Select(r =>
-                new RefusedScoreRow(r.PlayerId.ToString(), r.Week, r.Score, r.Times, clock.Stamp(r.FirstAt), clock.Stamp(r.LastAt)))]));
+                new RefusedScoreRow(r.PlayerId.ToString(CultureInfo.InvariantCulture), r.Week, r.Score, r.Times, clock.Stamp(r.FirstAt), clock.Stamp(r.LastAt)))]));
         });
 
         admin.MapPost("/gifts", async (HttpContext http, ServerSettings settings, AccountService accounts, ItemService items) =>
@@ -43,7 +44,7 @@ public static class AdminEndpoints
             TextRules.CheckRecord(req);
             TextRules.Check("msg", req.msg, MaxGiftMessageLength);
             var seq = await items.SendGiftAsync(player, req.itmid, req.qty, req.msg, http.RequestAborted);
-            return TypedResults.Created((string?)null, new GiftReply(seq.ToString()));
+            return TypedResults.Created((string?)null, new GiftReply(seq.ToString(CultureInfo.InvariantCulture)));
         });
 
         admin.MapGet("/players/{plyrid}", async (string plyrid, HttpContext http, AccountService accounts, ItemService items, GameClock clock, ServerSettings settings) =>

@@ -1,5 +1,6 @@
 // The engine has a class of the same name (animation state machines); outside this namespace it stays the engine's.
 global using AnimatorController = Engine.AnimatorController;
+using System.Globalization;
 
 namespace PotatoFactory.Gameplay;
 
@@ -40,7 +41,7 @@ public class AnimatorController : Behaviour
             case "11_0000300": BombAnimation(); break;
         }
         play.bb[idx]--;
-        if (idx < play.childTxt.Length) play.childTxt[idx].text = play.bb[idx].ToString();
+        if (idx < play.childTxt.Length) play.childTxt[idx].text = play.bb[idx].ToString(CultureInfo.InvariantCulture);
         if (play.bb[idx] < 1 && 2 * idx < play.child.Length && play.child[2 * idx].GetComponent<Button>() is { } b) b.interactable = false;
     }
 

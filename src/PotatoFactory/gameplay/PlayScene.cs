@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace PotatoFactory.Gameplay;
 
 /// <summary>The play scene's controller: builds the play field and runs one game.</summary>
@@ -141,7 +143,7 @@ public partial class PlayScene : Behaviour
                 if (SlotButton(k) is { } b) b.interactable = false;
             }
             else bb[k] = Math.Min(HeldQuantity(idx), MaxSlotCount);
-            if (k < childTxt.Length) childTxt[k].text = bb[k].ToString();
+            if (k < childTxt.Length) childTxt[k].text = bb[k].ToString(CultureInfo.InvariantCulture);
             if (2 * k < child.Length) child[2 * k].sprite = icon;
             cc[k] = bb[k];
         }

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace PotatoFactory.Gameplay;
 
 // Judgement codes, scores, score pictures and the continue rule.
@@ -59,7 +61,7 @@ public partial class Potato000
         int amount = ScoreFor(kinds, Item000.yesMus, GameMngr.GMngr.FeverFlag);
         var gm = GameMngr.GMngr;
         gm.bestScore += amount;
-        if (txtScore is not null) txtScore.text = gm.bestScore.ToString();
+        if (txtScore is not null) txtScore.text = gm.bestScore.ToString(CultureInfo.InvariantCulture);
     }
 
     internal int ScoreFor(int kinds, bool muscle, bool fever)

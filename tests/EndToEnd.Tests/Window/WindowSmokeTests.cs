@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace EndToEnd.Tests.Window;
 
 /// <summary>The real program in a real window (Xvfb under CI): it starts, draws and saves what it drew.</summary>
@@ -53,7 +55,7 @@ public sealed class WindowSmokeTests(DesktopFixture fx)
         Assert.True(r.ExitCode == 0, r.Output);
         Assert.Contains("Demo: effect SEGameStart0001", r.Output); // playing into silence is no error
         var lines = r.Output.Split('\n');
-        Assert.Single(lines, l => l.Contains("sound", StringComparison.OrdinalIgnoreCase) && !l.Contains("Demo:") && !l.StartsWith("Font:"));
+        Assert.Single(lines, l => l.Contains("sound", StringComparison.OrdinalIgnoreCase) && !l.Contains("Demo:") && !l.StartsWith("Font:", StringComparison.Ordinal));
         Assert.Contains("No sound device is available: the game runs without sound.", r.Output);
         Assert.DoesNotContain("ALSA lib", r.Output);
     }
@@ -65,7 +67,7 @@ public sealed class WindowSmokeTests(DesktopFixture fx)
         Assert.True(game.WaitFor("Game server ready at", TimeSpan.FromSeconds(60)), game.Output);
         Assert.True(game.WaitFor("Font:", TimeSpan.FromSeconds(60)), game.Output);
         Thread.Sleep(1500); // let the window run its first frames
-        using (var kill = System.Diagnostics.Process.Start("kill", ["-TERM", game.Id.ToString()])) kill.WaitForExit();
+        using (var kill = System.Diagnostics.Process.Start("kill", ["-TERM", game.Id.ToString(CultureInfo.InvariantCulture)])) kill.WaitForExit();
         var r = game.Wait(TimeSpan.FromSeconds(20));
         Assert.True(r.ExitCode is 0 or 143, $"exit {r.ExitCode}\n{r.Output}");
         Assert.Contains("ApplicationQuit", r.Output);

@@ -3,6 +3,7 @@ using Common;
 using OpenQA.Selenium;
 using PotatoFactory.Tests.Journeys;
 using PotatoFactory.Tests.Support;
+using System.Globalization;
 
 namespace PotatoFactory.Tests.Console;
 
@@ -87,7 +88,7 @@ public class ConsoleJourneyTests : IClassFixture<OperatorServerFixture>
         Assert.NotNull(b.SessionCookie);
         Assert.True(b.SessionCookie!.IsHttpOnly);
         Assert.Equal("Strict", b.SessionCookie.SameSite);
-        Assert.True(long.Parse(b.Text("#players-total"), System.Globalization.NumberStyles.AllowThousands) >= 2);
+        Assert.True(long.Parse(b.Text("#players-total"), NumberStyles.AllowThousands, CultureInfo.InvariantCulture) >= 2);
         Assert.Contains(Nickname, b.Text("#top-ten"));
         b.Shot("overview");
 

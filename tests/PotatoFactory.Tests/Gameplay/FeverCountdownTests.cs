@@ -49,7 +49,7 @@ public class FeverCountdownTests
 
         var digits = new List<string>();
         var popped = new List<float>();
-        while (Light(h) is { } light && light.StartsWith("Light_Countdown_"))
+        while (Light(h) is { } light && light.StartsWith("Light_Countdown_", StringComparison.Ordinal))
         {
             string name = big.sprite!.name;
             if (digits.Count == 0 || digits[^1] != name)

@@ -5,6 +5,7 @@ using PotatoFactory.Core;
 using PotatoFactory.Gameplay;
 using PotatoFactory.Progression;
 using PotatoFactory.Tests.Support;
+using System.Globalization;
 
 namespace PotatoFactory.Tests.Gameplay;
 
@@ -75,10 +76,10 @@ public class GameEndReportTests : IClassFixture<ServerFixture>
         GameMngr.GMngr.useitem.Add("11_0000100");
         CmnVal.SceneChange("GamePlay");
         Assert.True(s.Host.RunUntil(() => s.Host.ActiveScene == "GamePlay" && GameMngr.GMngr.PlaySceneInit >= 3, 200));
-        Assert.Equal(shown.ToString(), s.Host.FindComponent<Text>("Txt_Count0")!.text);
+        Assert.Equal(shown.ToString(CultureInfo.InvariantCulture), s.Host.FindComponent<Text>("Txt_Count0")!.text);
         s.Host.RunSeconds(2f);
         s.Host.Click("Btn_Item0");
-        Assert.Equal((shown - 1).ToString(), s.Host.FindComponent<Text>("Txt_Count0")!.text);
+        Assert.Equal((shown - 1).ToString(CultureInfo.InvariantCulture), s.Host.FindComponent<Text>("Txt_Count0")!.text);
         s.Host.RunSeconds(2f);
 
         Into(s, SpawnAt(s, "DmgPotato000", new Vector3(0, 0, 0)), new Vector3(4, 0, 0));

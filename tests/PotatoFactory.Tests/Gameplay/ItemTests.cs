@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using PotatoFactory.Gameplay;
 using PotatoFactory.Progression;
+using System.Globalization;
 
 namespace PotatoFactory.Tests.Gameplay;
 
@@ -92,7 +93,7 @@ public class ItemTests
         {
             Assert.True(Slot(h, 0).interactable, $"tap {i}");
             h.Host.Click("Btn_Item0");
-            Assert.Equal((10 - i).ToString(), Count(h, 0));
+            Assert.Equal((10 - i).ToString(CultureInfo.InvariantCulture), Count(h, 0));
             h.Host.RunSeconds(1.6f);
         }
         Assert.False(Slot(h, 0).interactable);

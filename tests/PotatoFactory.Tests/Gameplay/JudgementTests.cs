@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using PotatoFactory.Gameplay;
+using System.Globalization;
 
 namespace PotatoFactory.Tests.Gameplay;
 
@@ -46,7 +47,7 @@ public class JudgementTests
         var p = Enter(h, template, zone);
 
         Assert.Equal(points, h.Game.bestScore);
-        Assert.Equal(points.ToString(), h.Host.FindComponent<Text>("ScoreTxt")!.text);
+        Assert.Equal(points.ToString(CultureInfo.InvariantCulture), h.Host.FindComponent<Text>("ScoreTxt")!.text);
         var img = p.GetComponent<Image>()!;
         Assert.Equal(picture, img.sprite!.name);
         Assert.True(img.color.a < 1f);

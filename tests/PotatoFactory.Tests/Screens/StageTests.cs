@@ -4,6 +4,7 @@ using PotatoFactory.Core;
 using PotatoFactory.Progression;
 using PotatoFactory.Screens;
 using PotatoFactory.Tests.Support;
+using System.Globalization;
 
 namespace PotatoFactory.Tests.Screens;
 
@@ -15,7 +16,7 @@ public class StageTests
     private static GameSession Stages(params string[] complete) => ScreenHarness.Open("StageList", () =>
         MsnMngr.msn.msnList = new MsnMngr.Get_MissionList_res
         {
-            mssnlst = Enumerable.Range(1, 10).Select(i => "m" + i.ToString("0000"))
+            mssnlst = Enumerable.Range(1, 10).Select(i => "m" + i.ToString("0000", CultureInfo.InvariantCulture))
                 .Select(id => Mission(id, complete.Contains(id) ? "1" : "0")).ToArray(),
         });
 

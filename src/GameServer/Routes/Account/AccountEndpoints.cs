@@ -1,6 +1,7 @@
 using GameServer.Infrastructure;
 using GameServer.Routes;
 using GameServer.Services;
+using System.Globalization;
 
 namespace GameServer.Routes.Account;
 
@@ -38,7 +39,7 @@ public static class AccountEndpoints
             // A client that does not know the header simply ignores it; the address binding still holds.
             call.Http.Response.Headers[LoginTicketHeader] = ticket.Secret;
             call.Http.Response.Headers.CacheControl = "no-store";
-            return TypedResults.Ok(new CheckAccountReply(ticket.PlayerId.ToString(), "0"));
+            return TypedResults.Ok(new CheckAccountReply(ticket.PlayerId.ToString(CultureInfo.InvariantCulture), "0"));
         }).TakesCredentials().Api<CheckAccountReq>("account/check_account");
 
         account.MapPost("get_access_token", async (ApiCall<GetAccessTokenReq> call, AccountService accounts, TokenRequestLimiter limiter) =>
@@ -107,7 +108,7 @@ public static class AccountEndpoints
     internal static PlayerReply Player(string appId, AccountService.PlayerRecord p, GameClock clock) => new()
     {
         appid = appId,
-        plyrid = p.PlayerId.ToString(),
+        plyrid = p.PlayerId.ToString(CultureInfo.InvariantCulture),
         ncknm = p.Nickname,
         lstlgndt = p.ShownLoginAt is { } at ? clock.Stamp(at) : "",
         lstlgngmday = p.ShownLoginAt is { } d ? GameClock.Day(clock.DayOf(d)) : "",

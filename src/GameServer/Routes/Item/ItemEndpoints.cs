@@ -1,6 +1,7 @@
 using GameServer.Infrastructure;
 using GameServer.Routes;
 using GameServer.Services;
+using System.Globalization;
 
 namespace GameServer.Routes.Item;
 
@@ -60,7 +61,7 @@ public static class ItemEndpoints
     internal static MessageBoxRow Message(MessageRow m, GameClock clock)
     {
         var item = ItemCatalog.Find(m.ItemId);
-        return new MessageBoxRow(m.Seq.ToString(), m.ItemId, item?.Name ?? "", item?.Remark ?? "", m.Qty.ToString(),
+        return new MessageBoxRow(m.Seq.ToString(CultureInfo.InvariantCulture), m.ItemId, item?.Name ?? "", item?.Remark ?? "", m.Qty.ToString(CultureInfo.InvariantCulture),
             clock.Stamp(m.SentAt), m.Message, m.Received ? "1" : "0");
     }
 }

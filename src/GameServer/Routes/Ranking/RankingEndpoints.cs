@@ -2,6 +2,7 @@ using GameServer.Infrastructure;
 using GameServer.Metrics;
 using GameServer.Routes;
 using GameServer.Services;
+using System.Globalization;
 
 namespace GameServer.Routes.Ranking;
 
@@ -24,7 +25,7 @@ public static class RankingEndpoints
                 _ => throw ApiException.BadRequest("clcmod must be \"1\" (own entry) or \"2\" (top list)."),
             };
             return TypedResults.Ok(new RankingReply(
-                [.. rows.Select(row => new RankingRow(row.Place, row.PlayerId.ToString(), row.Nickname, row.Best, clock.Stamp(row.BestAt)))]));
+                [.. rows.Select(row => new RankingRow(row.Place, row.PlayerId.ToString(CultureInfo.InvariantCulture), row.Nickname, row.Best, clock.Stamp(row.BestAt)))]));
         }).Api<GetRankingReq>("ranking/get_ranking");
 
         rankingGroup.MapPut("upd_score", async (ApiCall<UpdScoreReq> call, RankingService ranking, ScoreGuard guard, GameClock clock, GameMetrics metrics) =>

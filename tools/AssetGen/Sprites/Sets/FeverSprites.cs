@@ -1,5 +1,6 @@
 using AssetGen.Drawing;
 using SkiaSharp;
+using System.Globalization;
 
 namespace AssetGen.Sprites.Sets;
 
@@ -18,7 +19,7 @@ public sealed class FeverSprites : ISpriteSet
         for (int d = 5; d >= 0; d--)
         {
             int digit = d;
-            yield return new SpriteDefinition($"Light_Countdown_000{digit}", 760, 200, c => TopLight(c, CountGlow, digit.ToString()));
+            yield return new SpriteDefinition($"Light_Countdown_000{digit}", 760, 200, c => TopLight(c, CountGlow, digit.ToString(CultureInfo.InvariantCulture)));
         }
         for (int d = 5; d >= 0; d--)
         {
@@ -57,7 +58,7 @@ public sealed class FeverSprites : ISpriteSet
         Toon.Gloss(c, disc, 0.35f, 0.4f, 10);
         Toon.StrokePath(c, disc, Palette.Outline, 6);
         var style = new TextStyle(SKColors.White, Palette.Lighten(CountGlow, 0.5f)) { Outline = 9, OutlineColor = Palette.Darken(CountGlow, 0.65f), ShadowAlpha = 0.3f };
-        TextArt.Latin(c, digit.ToString(), 180, 186, 170, style, 220, 0.24f);
+        TextArt.Latin(c, digit.ToString(CultureInfo.InvariantCulture), 180, 186, 170, style, 220, 0.24f);
     }
 
     private static void TopLight(SKCanvas c, SKColor glow, string text)

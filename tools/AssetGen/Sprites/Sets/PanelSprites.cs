@@ -1,5 +1,6 @@
 using AssetGen.Drawing;
 using SkiaSharp;
+using System.Globalization;
 
 namespace AssetGen.Sprites.Sets;
 
@@ -165,7 +166,7 @@ public sealed class PanelSprites : ISpriteSet
             Toon.Shape(c, medal, new ToonStyle(metal) { Outline = 5, ShadowDy = 3, Highlight = 0.7f });
             using var inner = Shapes.Circle(55, 48, 27);
             Toon.Flat(c, inner, Palette.Lighten(metal, 0.35f), 3, Palette.Darken(metal, 0.4f));
-            TextArt.Latin(c, place.ToString(), 55, 49, 34, new TextStyle(SKColors.White, Palette.Cream) { Outline = 4, ShadowDy = 2, OutlineColor = Palette.Darken(metal, 0.6f) }, 60, 0.24f);
+            TextArt.Latin(c, place.ToString(CultureInfo.InvariantCulture), 55, 49, 34, new TextStyle(SKColors.White, Palette.Cream) { Outline = 4, ShadowDy = 2, OutlineColor = Palette.Darken(metal, 0.6f) }, 60, 0.24f);
         });
 
     private static void DrawItemSlot(SKCanvas c)

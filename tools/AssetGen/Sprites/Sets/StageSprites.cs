@@ -1,5 +1,6 @@
 using AssetGen.Drawing;
 using SkiaSharp;
+using System.Globalization;
 
 namespace AssetGen.Sprites.Sets;
 
@@ -56,7 +57,7 @@ public sealed class StageSprites : ISpriteSet
     {
         Ui.Button(c, new SKRect(10, 8, 190, 190), color, 40, 14);
         if (number is int n)
-            TextArt.Latin(c, n.ToString(), 100, 92, 84, new TextStyle(SKColors.White, Palette.Cream) { Outline = 7 }, 150, 0.24f);
+            TextArt.Latin(c, n.ToString(CultureInfo.InvariantCulture), 100, 92, 84, new TextStyle(SKColors.White, Palette.Cream) { Outline = 7 }, 150, 0.24f);
     }
 
     private static SpriteDefinition Difficulty(string name, string label, SKColor color) =>
@@ -80,7 +81,7 @@ public sealed class StageSprites : ISpriteSet
         // stage number tag in the corner
         using var tag = Shapes.Circle(78, 74, 48);
         Toon.Shape(c, tag, new ToonStyle(Palette.Sunny) { Light = Palette.SunnyLight });
-        TextArt.Latin(c, stage.ToString(), 78, 75, 50, new TextStyle(SKColors.White, Palette.Cream) { Outline = 6 }, 70, 0.24f);
+        TextArt.Latin(c, stage.ToString(CultureInfo.InvariantCulture), 78, 75, 50, new TextStyle(SKColors.White, Palette.Cream) { Outline = 6 }, 70, 0.24f);
     }
 
     private static void Caption(SKCanvas c, StageTheme theme, int stage)
