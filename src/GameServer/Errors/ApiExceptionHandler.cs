@@ -9,9 +9,9 @@ namespace GameServer.Errors;
 /// <summary>Maps the exceptions of a request to its answer: the service's own status and code, or a plain 500.</summary>
 public sealed class ApiExceptionHandler(IProblemDetailsService problems, ServerSettings settings, ILogger<ApiExceptionHandler> log) : IExceptionHandler
 {
-    public async ValueTask<bool> TryHandleAsync(HttpContext http, Exception exception, CancellationToken ct)
+    public async ValueTask<bool> TryHandleAsync(HttpContext httpContext, Exception exception, CancellationToken cancellationToken)
     {
-        if (exception is OperationCanceledException && http.RequestAborted.IsCancellationRequested)
+        if (exception is OperationCanceledException && httpContext.RequestAborted.IsCancellationRequested)
             return true; // the client went away; nothing to answer
         var (status, code, message) = exception switch
         {
@@ -24,15 +24,15 @@ public sealed class ApiExceptionHandler(IProblemDetailsService problems, ServerS
             _ => (500, "internal_error", "The server could not complete the request."),
         };
         if (status == 503)
-            log.LogWarning("Request {Method} {Path}: Redis unavailable ({Error})", http.Request.Method, http.Request.Path.Value, exception.GetType().Name);
+            log.RedisUnavailable(httpContext.Request.Method, httpContext.Request.Path.Value, exception.GetType().Name);
         else if (status >= 500)
-            log.LogError(exception, "Request {Method} {Path} failed", http.Request.Method, http.Request.Path.Value);
+            log.RequestFailed(exception, httpContext.Request.Method, httpContext.Request.Path.Value);
         // A throttle that refused the request has said when to come back; that survives the clearing.
-        if (status == 429) RetryAfter.Restore(http);
-        if (status == 503) http.Response.Headers.RetryAfter = "1";
-        http.Response.StatusCode = status;
+        if (status == 429) RetryAfter.Restore(httpContext);
+        if (status == 503) httpContext.Response.Headers.RetryAfter = "1";
+        httpContext.Response.StatusCode = status;
         var problem = new ProblemDetails { Status = status, Detail = message };
         problem.Extensions[ErrorBodyWriter.CodeKey] = code;
-        return await problems.TryWriteAsync(new ProblemDetailsContext { HttpContext = http, ProblemDetails = problem, Exception = exception });
+        return await problems.TryWriteAsync(new ProblemDetailsContext { HttpContext = httpContext, ProblemDetails = problem, Exception = exception });
     }
 }

@@ -94,6 +94,7 @@ public sealed class ApiCall<TReq> : IApiCall where TReq : class, IAppRequest
 
     private ApiCall(HttpContext http) => Http = http;
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1000", Justification = "ASP.NET Core binds a route parameter through a static BindAsync on its own type")]
     public static ValueTask<ApiCall<TReq>?> BindAsync(HttpContext http) => ValueTask.FromResult<ApiCall<TReq>?>(new ApiCall<TReq>(http));
 
     public HttpContext Http { get; }

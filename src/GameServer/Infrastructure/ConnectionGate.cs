@@ -36,7 +36,7 @@ public sealed class ConnectionGate(int perAddress, IReadOnlyCollection<IPAddress
         {
             Release(address);
             if (Interlocked.Increment(ref _refused) % 1000 == 1)
-                log.LogWarning("Connections from one address are beyond {Limit}; refusing new ones ({Refused} so far)", perAddress, Refused);
+                log.ConnectionsRefused(perAddress, Refused);
             // Returning without serving closes the connection.
             return;
         }

@@ -20,7 +20,7 @@ public sealed class RequestPipeline(RequestDelegate next, RequestWindow window, 
         var route = http.Items.TryGetValue(RouteKey, out var r) && r is string known ? known : "unmatched";
         // One line per request only at Debug: at Information the periodic summary stands for them.
         if (log.IsEnabled(LogLevel.Debug))
-            log.LogDebug("HTTP {Method} {Route} -> {Status} in {Ms:0.0} ms", http.Request.Method, route, http.Response.StatusCode, ms);
+            log.RequestServed(http.Request.Method, route, http.Response.StatusCode, ms);
     }
 
     private const string RouteKey = "potato.route";

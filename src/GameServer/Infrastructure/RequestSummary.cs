@@ -22,7 +22,6 @@ public sealed class RequestSummary(RequestWindow window, ServerSettings settings
     {
         var w = window.Take();
         if (w.Requests == 0 || !log.IsEnabled(LogLevel.Information)) return;
-        log.LogInformation("Requests in the last {Seconds} s: {Requests} ({ClientErrors} client errors, {ServerErrors} server errors), mean {MeanMs:0.0} ms, slowest {MaxMs:0.0} ms",
-            seconds, w.Requests, w.ClientErrors, w.ServerErrors, w.SumMs / w.Requests, w.MaxMs);
+        log.RequestSummary(seconds, w.Requests, w.ClientErrors, w.ServerErrors, w.SumMs / w.Requests, w.MaxMs);
     }
 }

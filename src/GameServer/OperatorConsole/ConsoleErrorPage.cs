@@ -14,7 +14,7 @@ public sealed class ConsoleErrorPage(ILogger<ConsoleErrorPage> log) : IAsyncPage
     {
         var done = await next();
         if (done.Exception is null || done.ExceptionHandled || context.HttpContext.RequestAborted.IsCancellationRequested) return;
-        log.LogError(done.Exception, "Console page {Path} failed", context.HttpContext.Request.Path.Value);
+        log.ConsolePageFailed(done.Exception, context.HttpContext.Request.Path.Value);
         done.Result = AntiforgeryFailurePage.Page(context.HttpContext, StatusCodes.Status500InternalServerError, "failed.title", "failed");
         done.ExceptionHandled = true;
     }

@@ -63,7 +63,7 @@ public sealed class InquiryService(Database db, GameClock clock, ServerSettings 
                     catch (Exception e) when (e is not OperationCanceledException)
                     {
                         // The inquiry stays in the inbox; another try follows when the lease has run out.
-                        log.LogWarning("Inquiry {Id} could not be mailed: {Error}", inquiry.Id, e.GetType().Name);
+                        log.InquiryNotMailed(inquiry.Id, e.GetType().Name);
                     }
                 }
                 using var poll = CancellationTokenSource.CreateLinkedTokenSource(stoppingToken);
@@ -95,7 +95,7 @@ public sealed class InquiryService(Database db, GameClock clock, ServerSettings 
         }
         catch (Exception e) when (e is not OperationCanceledException)
         {
-            log.LogWarning("Unmailed inquiries could not be read: {Error}", e.GetType().Name);
+            log.InquiriesUnreadable(e.GetType().Name);
             return null;
         }
     }

@@ -217,7 +217,7 @@ public sealed class RankingService(Database db, GameClock clock, ServerSettings 
         try
         {
             await lazy.Value.WaitAsync(ct);
-            log.LogInformation("Ranking week {Week}: places stored", week);
+            log.RankingPlacesStored(week);
         }
         finally
         {
@@ -273,7 +273,7 @@ public sealed class RankingService(Database db, GameClock clock, ServerSettings 
             r => board.SetHidden(r.L(0), true), ("w", week)));
         await db.ReadAsync(s => s.ForEachAsync("SELECT plyrid, best FROM week_scores WHERE week = @w",
             r => board.Apply(r.L(0), r.L(1)), ("w", week)));
-        log.LogInformation("Ranking week {Week} loaded: {Players} players in {Ms} ms", week, board.Players, Environment.TickCount64 - started);
+        log.RankingWeekLoaded(week, board.Players, Environment.TickCount64 - started);
         return board;
     }
 

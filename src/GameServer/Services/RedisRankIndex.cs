@@ -167,11 +167,11 @@ public sealed class RedisRankIndex(RedisStore redis, Database db, ILogger<RedisR
             await redis.Db.KeyExpireAsync(SetKey(week), Keep);
             // The mark ends before the set, so a set that expired is never taken as complete.
             await redis.Db.StringSetAsync(ReadyKey(week), "1", Keep - TimeSpan.FromHours(1));
-            log.LogInformation("Rank index of week {Week} rebuilt: {Players} players in {Ms} ms", week, players, Environment.TickCount64 - started);
+            log.RankIndexRebuilt(week, players, Environment.TickCount64 - started);
         }
         catch (Exception e)
         {
-            log.LogWarning("Rank index of week {Week} could not be rebuilt: {Error}", week, e.GetType().Name);
+            log.RankIndexNotRebuilt(week, e.GetType().Name);
         }
         finally
         {

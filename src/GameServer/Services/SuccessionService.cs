@@ -86,7 +86,7 @@ public sealed class SuccessionService(Database db, GameClock clock, ServerSettin
 
     private bool Refused(string by)
     {
-        log.LogWarning("Succession attempt refused: too many attempts for this {Subject}", by);
+        log.SuccessionRefused(by);
         return false;
     }
 }

@@ -84,7 +84,7 @@ public sealed class RankingModel(RankingService ranking, RankingModeration moder
         return Back(done ? T.Format("rk.unhidden", player) : T["rk.notbidden"], !done);
     }
 
-    private IActionResult Back(string notice, bool error)
+    private RedirectResult Back(string notice, bool error)
     {
         Tell(notice, error);
         return Redirect($"/console/ranking?week={WeekParam(Week)}&p={Math.Max(1, PageNo)}");

@@ -34,7 +34,7 @@ public sealed class ConsoleOverview(Database db, GameClock clock, RankingService
         }
         catch (Exception e) when (e is not OperationCanceledException)
         {
-            log.LogWarning("The console overview could not read the database: {Error}", e.GetType().Name);
+            log.OverviewUnreadable(e.GetType().Name);
             return new OverviewFigures(0, 0, 0, 0, 0, [], false, Stopwatch.GetElapsedTime(started).TotalMilliseconds, e.GetType().Name);
         }
     }

@@ -107,7 +107,7 @@ public sealed class RankingModeration(Database db, GameClock clock, RankingServi
     }
 
     /// <summary>A past week's stored places are worked out again, without the hidden entries, when next asked for.</summary>
-    private static Task ForgetPlacesAsync(DbSession s, long week) =>
+    private static Task<int> ForgetPlacesAsync(DbSession s, long week) =>
         s.ExecAsync("UPDATE week_scores SET final_place = NULL WHERE week = @w AND final_place IS NOT NULL", ("w", week));
 
     /// <summary>The player's entries of the given weeks, with the place the game shows (none while hidden).</summary>
