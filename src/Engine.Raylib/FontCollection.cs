@@ -6,6 +6,7 @@ namespace Engine.Raylib;
 /// Reads font files for the text renderer. raylib cannot open a TrueType/OpenType collection (.ttc), so one
 /// face of a collection is copied out into a standalone font file in memory.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1711", Justification = "It reads TrueType/OpenType font collection files (.ttc), the format's own name")]
 public static class FontCollection
 {
     private const uint CollectionTag = 0x74746366; // "ttcf"

@@ -30,17 +30,17 @@ internal sealed unsafe partial class X11ButtonWatch : IDisposable
         {
             var dpy = XOpenDisplay(0);
             if (dpy == 0) return null;
-            if (XQueryExtension(dpy, "XInputExtension", out int op, out _, out _) == 0) { XCloseDisplay(dpy); return null; }
+            if (XQueryExtension(dpy, "XInputExtension", out int op, out _, out _) == 0) { _ = XCloseDisplay(dpy); return null; }
             // From 2.1 on raw events reach every client that asks, also during the implicit grab of a press.
             int major = 2, minor = 2;
-            if (XIQueryVersion(dpy, ref major, ref minor) != 0 || major * 10 + minor < 21) { XCloseDisplay(dpy); return null; }
+            if (XIQueryVersion(dpy, ref major, ref minor) != 0 || major * 10 + minor < 21) { _ = XCloseDisplay(dpy); return null; }
             byte* bits = stackalloc byte[4];
             bits[0] = 0; bits[1] = 0; bits[2] = 0; bits[3] = 0;
             bits[XIRawButtonPress >> 3] |= (byte)(1 << (XIRawButtonPress & 7));
             bits[XIRawButtonRelease >> 3] |= (byte)(1 << (XIRawButtonRelease & 7));
             var mask = new XIEventMask { DeviceId = XIAllMasterDevices, MaskLength = 4, Mask = bits };
-            XISelectEvents(dpy, XDefaultRootWindow(dpy), &mask, 1);
-            XFlush(dpy);
+            _ = XISelectEvents(dpy, XDefaultRootWindow(dpy), &mask, 1);
+            _ = XFlush(dpy);
             return new X11ButtonWatch(dpy, op);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -56,7 +56,7 @@ internal sealed unsafe partial class X11ButtonWatch : IDisposable
         byte* ev = stackalloc byte[192];
         while (XPending(display) > 0)
         {
-            XNextEvent(display, ev);
+            _ = XNextEvent(display, ev);
             var cookie = (XGenericEventCookie*)ev;
 
             if (cookie->Type != GenericEvent || cookie->Extension != opcode) continue;
@@ -73,7 +73,7 @@ internal sealed unsafe partial class X11ButtonWatch : IDisposable
 
     public void Dispose()
     {
-        if (display != 0) XCloseDisplay(display);
+        if (display != 0) _ = XCloseDisplay(display);
         display = 0;
     }
 

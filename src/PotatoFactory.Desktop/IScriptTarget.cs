@@ -10,7 +10,7 @@ public interface IScriptTarget
     /// <summary>Real seconds since the program started.</summary>
     double Now { get; }
     /// <summary>A pointer event at a canvas point, sent through the window's input path.</summary>
-    void Pointer(PointerEventKind kind, Vector2 canvasPoint);
+    void SendPointer(PointerEventKind kind, Vector2 canvasPoint);
     bool Screenshot(string path);
     void Quit();
 }

@@ -82,24 +82,24 @@ public sealed class ScriptRunner
     // Press and release in the same frame: the engine's input queue keeps both, so it is a click.
     private static void Click(IScriptTarget t, Vector2 p)
     {
-        t.Pointer(PointerEventKind.Move, p);
-        t.Pointer(PointerEventKind.Down, p);
-        t.Pointer(PointerEventKind.Up, p);
+        t.SendPointer(PointerEventKind.Move, p);
+        t.SendPointer(PointerEventKind.Down, p);
+        t.SendPointer(PointerEventKind.Up, p);
     }
 
     private bool Drag(ScriptStep s, IScriptTarget t, double elapsed)
     {
         if (!pressed)
         {
-            t.Pointer(PointerEventKind.Move, s.From);
-            t.Pointer(PointerEventKind.Down, s.From);
+            t.SendPointer(PointerEventKind.Move, s.From);
+            t.SendPointer(PointerEventKind.Down, s.From);
             pressed = true;
             return false;
         }
         float k = s.Seconds <= 0 ? 1 : (float)Math.Min(1, elapsed / s.Seconds);
-        t.Pointer(PointerEventKind.Move, Vector2.Lerp(s.From, s.To, k));
+        t.SendPointer(PointerEventKind.Move, Vector2.Lerp(s.From, s.To, k));
         if (k < 1) return false;
-        t.Pointer(PointerEventKind.Up, s.To);
+        t.SendPointer(PointerEventKind.Up, s.To);
         pressed = false;
         return true;
     }

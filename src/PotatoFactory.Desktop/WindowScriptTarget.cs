@@ -19,7 +19,7 @@ public sealed class WindowScriptTarget : IScriptTarget
 
     public World World { get; }
     public double Now => clock.Elapsed.TotalSeconds;
-    public void Pointer(PointerEventKind kind, Vector2 canvasPoint) => host.Input.Inject(kind, host.Box.ToWindow(canvasPoint));
+    public void SendPointer(PointerEventKind kind, Vector2 canvasPoint) => host.Input.Inject(kind, host.Box.ToWindow(canvasPoint));
     public bool Screenshot(string path) => host.SaveScreenshot(path);
     public void Quit() => host.RequestQuit();
 }

@@ -94,7 +94,7 @@ public class LifecycleTests
     public void Loading_a_scene_replaces_all_objects_but_persistent_ones_at_the_end_of_the_frame()
     {
         using var w = new TestWorld();
-        w.World.Resources.RegisterScene("A", () => new GameObject("inA"));
+        w.World.Resources.RegisterScene("A", () => { _ = new GameObject("inA"); });
         w.World.Resources.RegisterScene("B", () => new GameObject("inB").AddComponent<Probe>());
         w.World.RequestSceneLoad("A");
         w.Frames(1);

@@ -7,6 +7,7 @@ namespace GameServer.Tests;
 /// counting meanwhile) and compare a scrape before and after their own requests.
 /// </summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1711", Justification = "It defines an xunit test collection")]
 public sealed class MetricsCollection
 {
     public const string Name = "Metrics";

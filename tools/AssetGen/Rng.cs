@@ -21,7 +21,7 @@ public sealed class Rng
     public float Range(float min, float max) => min + (float)NextDouble() * (max - min);
 
     /// <summary>Uniform in [-1, 1).</summary>
-    public float Signed() => (float)(NextDouble() * 2.0 - 1.0);
+    public float NextSigned() => (float)(NextDouble() * 2.0 - 1.0);
 
     public int Next(int minInclusive, int maxExclusive) =>
         minInclusive + (int)(NextDouble() * (maxExclusive - minInclusive));

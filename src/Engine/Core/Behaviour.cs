@@ -35,7 +35,7 @@ public abstract class Behaviour : Component
     public virtual void OnTriggerEnter2D(Collider2D other) { }
     public virtual void OnDisable() { }
     public virtual void OnDestroy() { }
-    public virtual void OnApplicationPause(bool paused) { }
+    public virtual void OnApplicationPause(bool pauseStatus) { }
     public virtual void OnApplicationQuit() { }
 
     /// <summary>Starts a frame task: it runs at once up to its first wait.</summary>

@@ -4,6 +4,8 @@ namespace Engine;
 /// Base of everything that lives in a scene. A destroyed object compares equal to null, so game code
 /// can test "does it still exist" the same way whether the reference is missing or stale.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1716", Justification = "The game's code is written against Object (Object.Destroy, Object.Instantiate)")]
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1720", Justification = "The game's code is written against Object (Object.Destroy, Object.Instantiate)")]
 public abstract class Object
 {
     private static int nextId;

@@ -6,6 +6,7 @@ namespace Engine;
 /// Placement in the tree: parent, children in sibling order, local position/scale/rotation (degrees about z),
 /// and the rectangle of UI elements (size, pivot, anchors). Every object has exactly one.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1708", Justification = "The internal list and its public read-only view share one name; the engine is used from C# only")]
 public sealed class Transform : Component
 {
     internal readonly List<Transform> children = new();

@@ -6,6 +6,7 @@ namespace Engine;
 /// The live object tree with its lifecycle bookkeeping, clocks, tasks and physics. One world runs at a time;
 /// hosts create it and step it frame by frame through <see cref="GameLoop"/>.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1708", Justification = "The internal list and its public read-only view share one name; the engine is used from C# only")]
 public sealed class World
 {
     private static World? current;

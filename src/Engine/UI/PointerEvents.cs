@@ -10,10 +10,10 @@ public sealed class PointerEvents : Behaviour, IPointerDownHandler, IPointerUpHa
     public UIEvent<PointerEventData> onEndDrag { get; } = new();
     public UIEvent<PointerEventData> onClick { get; } = new();
 
-    public void OnPointerDown(PointerEventData e) { if (enabled) onDown.Invoke(e); }
-    public void OnPointerUp(PointerEventData e) { if (enabled) onUp.Invoke(e); }
-    public void OnDrag(PointerEventData e) { if (enabled) onDrag.Invoke(e); }
-    public void OnBeginDrag(PointerEventData e) { if (enabled) onBeginDrag.Invoke(e); }
-    public void OnEndDrag(PointerEventData e) { if (enabled) onEndDrag.Invoke(e); }
-    public void OnPointerClick(PointerEventData e) { if (enabled) onClick.Invoke(e); }
+    void IPointerDownHandler.OnPointerDown(PointerEventData e) { if (enabled) onDown.Invoke(e); }
+    void IPointerUpHandler.OnPointerUp(PointerEventData e) { if (enabled) onUp.Invoke(e); }
+    void IDragHandler.OnDrag(PointerEventData e) { if (enabled) onDrag.Invoke(e); }
+    void IBeginDragHandler.OnBeginDrag(PointerEventData e) { if (enabled) onBeginDrag.Invoke(e); }
+    void IEndDragHandler.OnEndDrag(PointerEventData e) { if (enabled) onEndDrag.Invoke(e); }
+    void IPointerClickHandler.OnPointerClick(PointerEventData e) { if (enabled) onClick.Invoke(e); }
 }

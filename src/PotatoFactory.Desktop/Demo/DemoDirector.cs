@@ -55,9 +55,9 @@ public sealed class DemoDirector : Behaviour
 
     private float pausedAt;
 
-    public override void OnApplicationPause(bool paused)
+    public override void OnApplicationPause(bool pauseStatus)
     {
-        if (paused)
+        if (pauseStatus)
         {
             pausedAt = Time.realtimeSinceStartup;
             Debug.Log("Demo: paused");

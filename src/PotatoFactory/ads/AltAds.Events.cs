@@ -32,11 +32,11 @@ public partial class AltAds
         else if (placementId == m.interId) CloseAltInter();
     }
 
-    public void OnAltAdsFailedToLoad(string placementId, SecondLoadError error, string message) =>
-        Debug.Log(placementId + error + "/" + message);
+    public void OnAltAdsFailedToLoad(string placementId, SecondLoadError loadError, string message) =>
+        Debug.Log(placementId + loadError + "/" + message);
 
-    public void OnAltAdsShowFailure(string placementId, SecondShowError error, string message) =>
-        Debug.Log(placementId + error + "/" + message);
+    public void OnAltAdsShowFailure(string placementId, SecondShowError showError, string message) =>
+        Debug.Log(placementId + showError + "/" + message);
 
     public void OnAltAdsDidError(string message) { }
 

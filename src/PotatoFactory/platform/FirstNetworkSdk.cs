@@ -35,7 +35,7 @@ public enum FirstAdPosition
 }
 
 /// <summary>Why a load or a show failed.</summary>
-public sealed class FirstAdError : EventArgs
+public sealed class FirstAdError
 {
     public string Message { get; }
     public FirstAdError(string message) => Message = message;
@@ -43,7 +43,7 @@ public sealed class FirstAdError : EventArgs
 }
 
 /// <summary>The reward of a rewarded advertisement.</summary>
-public sealed class FirstReward : EventArgs
+public sealed class FirstReward
 {
     public string Type { get; init; } = "coins";
     public double Amount { get; init; } = 1;

@@ -18,8 +18,8 @@ public interface ISecondNetworkListener
     void OnAltAdsDidStart(string placementId);
     void OnAltAdsDidFinish(string placementId, SecondShowResult showResult);
     void OnAltAdsAdLoaded(string placementId);
-    void OnAltAdsFailedToLoad(string placementId, SecondLoadError error, string message);
-    void OnAltAdsShowFailure(string placementId, SecondShowError error, string message);
+    void OnAltAdsFailedToLoad(string placementId, SecondLoadError loadError, string message);
+    void OnAltAdsShowFailure(string placementId, SecondShowError showError, string message);
     void OnAltAdsShowStart(string placementId);
     void OnAltAdsShowClick(string placementId);
     void OnAltAdsShowComplete(string placementId, SecondShowCompletionState showCompletionState);

@@ -11,6 +11,7 @@ public partial class StmMngr
     public int stmnCgAmt;
     public int stmnCgTm;
     public int maxStmn;
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1711", Justification = "The published field name")]
     public int stmnEx;
     public int stmn;
     public float stmnTime;

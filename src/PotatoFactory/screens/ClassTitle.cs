@@ -9,5 +9,5 @@ public static class ClassTitle
     public static string Full(int score) =>
         RnkMngr.classdic.TryGetValue(GameMngr.GetClassNo(score), out var t) ? t : Negative;
 
-    public static string Short(int score) => Full(score).Replace("ぺけら工場", "").Replace("へ就任!!", "");
+    public static string Shortened(int score) => Full(score).Replace("ぺけら工場", "").Replace("へ就任!!", "");
 }

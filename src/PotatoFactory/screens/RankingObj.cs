@@ -88,5 +88,5 @@ public class RankingObj : Behaviour
         if (i < a.Length) a[i].text = s;
     }
 
-    private static string ShortTitle(int score) => ClassTitle.Short(score);
+    private static string ShortTitle(int score) => ClassTitle.Shortened(score);
 }

@@ -20,7 +20,7 @@ public sealed class ScriptRunnerTests : IDisposable
         public double Now { get; set; }
         public List<string> Shots { get; } = new();
         public bool Quitted { get; private set; }
-        public void Pointer(PointerEventKind kind, Vector2 p) => host.World.Input.Push(new PointerInput(kind, p));
+        public void SendPointer(PointerEventKind kind, Vector2 p) => host.World.Input.Push(new PointerInput(kind, p));
         public bool Screenshot(string path)
         {
             Shots.Add(path);

@@ -43,6 +43,7 @@ public sealed class DesktopFixture : IDisposable
 }
 
 [CollectionDefinition(Name)]
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1711", Justification = "It defines an xunit test collection")]
 public sealed class DesktopCollection : ICollectionFixture<DesktopFixture>
 {
     public const string Name = "desktop program";

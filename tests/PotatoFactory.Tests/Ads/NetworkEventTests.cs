@@ -13,8 +13,8 @@ public sealed class NetworkEventTests
         public void OnAltAdsDidStart(string placementId) => Note("start:" + placementId);
         public void OnAltAdsDidFinish(string placementId, SecondShowResult showResult) => Note("finish:" + placementId + ":" + showResult);
         public void OnAltAdsAdLoaded(string placementId) => Note("loaded:" + placementId);
-        public void OnAltAdsFailedToLoad(string placementId, SecondLoadError error, string message) => Note("failed:" + placementId);
-        public void OnAltAdsShowFailure(string placementId, SecondShowError error, string message) => Note("showfailure:" + placementId);
+        public void OnAltAdsFailedToLoad(string placementId, SecondLoadError loadError, string message) => Note("failed:" + placementId);
+        public void OnAltAdsShowFailure(string placementId, SecondShowError showError, string message) => Note("showfailure:" + placementId);
         public void OnAltAdsShowStart(string placementId) => Note("showstart:" + placementId);
         public void OnAltAdsShowClick(string placementId) => Note("click:" + placementId);
         public void OnAltAdsShowComplete(string placementId, SecondShowCompletionState state) => Note("complete:" + placementId);

@@ -84,7 +84,7 @@ public class CmnValTests
         using var host = new HeadlessHost();
         host.Resources.RegisterScene("Empty", () => { });
         host.Boot("Empty");
-        new GameObject("Score");
+        _ = new GameObject("Score"); // the scene holds it
         Assert.Null(CmnVal.GetComponentInObject<Text>("Nowhere"));
         Assert.Null(CmnVal.GetComponentInObject<Text>("Score"));
         Assert.Contains(host.LogLines, l => l.StartsWith("Nowhere is not found at PotatoFactory.Tests.Core.CmnValTests.", StringComparison.Ordinal));

@@ -93,7 +93,7 @@ public class RankingTests : IClassFixture<ServerFixture>
     public void Class_titles_follow_the_class_of_the_score(int score, string title, string shortTitle)
     {
         Assert.Equal(title, PotatoFactory.Screens.ClassTitle.Full(score));
-        Assert.Equal(shortTitle, PotatoFactory.Screens.ClassTitle.Short(score));
+        Assert.Equal(shortTitle, PotatoFactory.Screens.ClassTitle.Shortened(score));
     }
 
     [Fact]

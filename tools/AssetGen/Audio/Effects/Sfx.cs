@@ -35,14 +35,14 @@ public sealed class Sfx(float seconds, ulong seed)
     public void Noise(float start, float duration, Func<float, float> centreHz, Func<float, float> amp, float q = 1.2f)
     {
         var f = new Svf();
-        Mix(start, duration, t => f.Process(Rng.Signed(), centreHz(t), q).Band * amp(t) * Edge(t, duration));
+        Mix(start, duration, t => f.Process(Rng.NextSigned(), centreHz(t), q).Band * amp(t) * Edge(t, duration));
     }
 
     /// <summary>Low-passed noise (rumbles and booms).</summary>
     public void LowNoise(float start, float duration, Func<float, float> cutoffHz, Func<float, float> amp)
     {
         var f = new Svf();
-        Mix(start, duration, t => f.Process(Rng.Signed(), cutoffHz(t), 0.7f).Low * amp(t) * Edge(t, duration));
+        Mix(start, duration, t => f.Process(Rng.NextSigned(), cutoffHz(t), 0.7f).Low * amp(t) * Edge(t, duration));
     }
 
     /// <summary>Plays an instrument note into the buffer.</summary>

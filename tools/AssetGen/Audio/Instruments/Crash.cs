@@ -13,7 +13,7 @@ public sealed class Crash(ulong seed, float decay = 0.7f) : Instrument
         {
             float t = i / Rate;
             float attack = Math.Min(1f, t / 0.002f);
-            buf[i] = hp.Process(_rng.Signed(), 5000f, 0.5f).High * MathF.Exp(-t / decay) * attack * velocity * 0.7f;
+            buf[i] = hp.Process(_rng.NextSigned(), 5000f, 0.5f).High * MathF.Exp(-t / decay) * attack * velocity * 0.7f;
         }
         return FadeTail(buf);
     }

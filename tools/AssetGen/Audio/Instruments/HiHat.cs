@@ -13,7 +13,7 @@ public sealed class HiHat(ulong seed, float decay = 0.04f) : Instrument
         {
             float t = i / Rate;
             float attack = Math.Min(1f, t / 0.0008f);
-            buf[i] = hp.Process(_rng.Signed(), 8000f, 0.7f).High * MathF.Exp(-t / decay) * attack * velocity;
+            buf[i] = hp.Process(_rng.NextSigned(), 8000f, 0.7f).High * MathF.Exp(-t / decay) * attack * velocity;
         }
         return FadeTail(buf);
     }

@@ -13,7 +13,7 @@ public sealed class Snare(ulong seed, float tone = 190f, float noiseCut = 5200f)
         {
             float t = i / Rate;
             float attack = Math.Min(1f, t / 0.001f);
-            float noise = bp.Process(_rng.Signed(), noiseCut, 0.6f).Band * 1.6f * MathF.Exp(-t * 22f);
+            float noise = bp.Process(_rng.NextSigned(), noiseCut, 0.6f).Band * 1.6f * MathF.Exp(-t * 22f);
             float body = MathF.Sin(MathF.Tau * tone * t) * MathF.Exp(-t * 35f) * 0.6f;
             buf[i] = (noise + body) * attack * velocity;
         }
