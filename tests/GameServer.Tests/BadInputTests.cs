@@ -64,8 +64,6 @@ public static class Paths
 
 public abstract class BadInputTests<TF>(TF fixture) : ServerTests<TF>(fixture) where TF : ServerFixture
 {
-    public static TheoryData<string> Names() => Paths.Names();
-    public static TheoryData<string> TokenNames() => Paths.TokenNames();
     private static readonly string[] KeptAccountFields = ["ncknm", "lgnttltms", "plycnt", "cmvws", "bstscr", "scsnkey", "vibcnf"];
 
     private async Task<Reply> SendAsync(Paths.Route route, Player p, string body, string contentType = "application/json", string? method = null) =>
@@ -88,7 +86,7 @@ public abstract class BadInputTests<TF>(TF fixture) : ServerTests<TF>(fixture) w
     }
 
     [ProviderTheory]
-    [MemberData(nameof(Names))]
+    [MemberData(nameof(Paths.Names), MemberType = typeof(Paths))]
     public async Task The_valid_body_of_each_path_is_accepted(string path)
     {
         var route = Paths.Get(path);
@@ -100,7 +98,7 @@ public abstract class BadInputTests<TF>(TF fixture) : ServerTests<TF>(fixture) w
     }
 
     [ProviderTheory]
-    [MemberData(nameof(Names))]
+    [MemberData(nameof(Paths.Names), MemberType = typeof(Paths))]
     public async Task Malformed_bodies_are_client_errors_and_change_nothing(string path)
     {
         var route = Paths.Get(path);
@@ -124,7 +122,7 @@ public abstract class BadInputTests<TF>(TF fixture) : ServerTests<TF>(fixture) w
     }
 
     [ProviderTheory]
-    [MemberData(nameof(Names))]
+    [MemberData(nameof(Paths.Names), MemberType = typeof(Paths))]
     public async Task Every_field_the_client_sends_is_required_with_its_type(string path)
     {
         var route = Paths.Get(path);
@@ -144,7 +142,7 @@ public abstract class BadInputTests<TF>(TF fixture) : ServerTests<TF>(fixture) w
     }
 
     [ProviderTheory]
-    [MemberData(nameof(Names))]
+    [MemberData(nameof(Paths.Names), MemberType = typeof(Paths))]
     public async Task Oversized_bodies_wrong_media_types_and_methods_are_refused(string path)
     {
         var route = Paths.Get(path);
@@ -161,7 +159,7 @@ public abstract class BadInputTests<TF>(TF fixture) : ServerTests<TF>(fixture) w
     }
 
     [ProviderTheory]
-    [MemberData(nameof(TokenNames))]
+    [MemberData(nameof(Paths.TokenNames), MemberType = typeof(Paths))]
     public async Task Token_paths_refuse_requests_without_a_live_token(string path)
     {
         var route = Paths.Get(path);
@@ -174,7 +172,7 @@ public abstract class BadInputTests<TF>(TF fixture) : ServerTests<TF>(fixture) w
     }
 
     [ProviderTheory]
-    [MemberData(nameof(TokenNames))]
+    [MemberData(nameof(Paths.TokenNames), MemberType = typeof(Paths))]
     public async Task A_token_cannot_name_another_player(string path)
     {
         var route = Paths.Get(path);

@@ -34,7 +34,7 @@ public sealed class ConsoleSignInTests(SqliteFixture fixture) : ServerTests<Sqli
         Assert.Equal(HttpStatusCode.Redirect, await c.SignInAsync(ServerFixture.AdminKey));
         Assert.Equal(HttpStatusCode.OK, (await c.GetAsync("console")).Status);
         var audit = (await c.GetAsync("console/audit?kind=sign_in_failed")).Html;
-        Assert.Equal(limit - 1, System.Text.RegularExpressions.Regex.Matches(audit, guesser).Count);
+        Assert.Equal(limit - 1, System.Text.RegularExpressions.Regex.Count(audit, guesser));
     }
 
     // Behind a TLS proxy (a known proxy in these tests) the console's cookies are Secure; over plain HTTP they cannot be.

@@ -285,7 +285,7 @@ public abstract class ConsoleTests<TF>(TF fixture) : ServerTests<TF>(fixture) wh
         Assert.Contains("moved here by succession", after);
         Assert.Contains("registered", after);
         // The device now, and the history: registered on the old one, moved to the new one.
-        Assert.Equal(3, Regex.Matches(after, "<code>device… \\(43\\)</code>").Count);
+        Assert.Equal(3, Regex.Count(after, "<code>device… \\(43\\)</code>"));
     }
 
     [ProviderFact]

@@ -5,11 +5,9 @@ using GameServer.Tests.Infrastructure;
 
 namespace GameServer.Tests;
 
-/// <summary>Texts a client may send into storage: the same clear 400 on both stores, never a 5xx, nothing changed.</summary>
-public abstract class StoredTextTests<TF>(TF fixture) : ServerTests<TF>(fixture) where TF : ServerFixture
+/// <summary>Texts that must not reach storage, as the client would write them in JSON.</summary>
+public static class StoredTextValues
 {
-    private static readonly string[] KeptFields = ["plyrid", "ncknm", "lngcnf"];
-
     // Values as they are written inside a JSON string (escapes included), so that lone surrogates can be sent.
     public static TheoryData<string, string> BadValues() => new()
     {
@@ -25,6 +23,36 @@ public abstract class StoredTextTests<TF>(TF fixture) : ServerTests<TF>(fixture)
         { "reversed pair", "\\udc00\\ud800" },
         { "very long", new string('x', 5000) },
     };
+
+    public static TheoryData<string, string> BadNicknames() => new()
+    {
+        { "NUL", "a\\u0000b" },
+        { "BEL", "ピコ\\u0007" },
+        { "ESC sequence", "\\u001b[2Jname" },
+        { "right-to-left override", "abc\\u202Edef" },
+        { "lone zero-width space", "\\u200B" },
+        { "zero-width space inside", "ポ\\u200Bテト" },
+        { "zero-width joiner alone", "\\u200D" },
+        { "byte order mark", "\\uFEFFname" },
+        { "line separator", "a\\u2028b" },
+        { "Hangul filler", "\\u3164" },
+        { "lone variation selector", "\\uFE0F" },
+        { "variation selectors and a space", "\\uFE0E \\uFE0F" },
+        { "lone ideographic variation selector", "\\uDB40\\uDD00" },
+        { "Khmer inherent vowel", "\\u17B4" },
+        { "Khmer inherent vowel inside", "a\\u17B5b" },
+        { "private use", "\\uE000x" },
+        { "only spaces", "   " },
+        { "only ideographic spaces", "\\u3000\\u3000" },
+        { "lone surrogate", "\\ud800" },
+        { "21 characters", new string('あ', 21) },
+    };
+}
+
+/// <summary>Texts a client may send into storage: the same clear 400 on both stores, never a 5xx, nothing changed.</summary>
+public abstract class StoredTextTests<TF>(TF fixture) : ServerTests<TF>(fixture) where TF : ServerFixture
+{
+    private static readonly string[] KeptFields = ["plyrid", "ncknm", "lngcnf"];
 
     /// <summary>Each stored text field with a valid body around it and a way to send it.</summary>
     private sealed record Field(string Name, Func<Player, string, Task<Reply>> Send);
@@ -72,7 +100,7 @@ public abstract class StoredTextTests<TF>(TF fixture) : ServerTests<TF>(fixture)
     }
 
     [ProviderTheory]
-    [MemberData(nameof(BadValues))]
+    [MemberData(nameof(StoredTextValues.BadValues), MemberType = typeof(StoredTextValues))]
     public async Task Every_stored_text_refuses_controls_lone_surrogates_and_long_values_with_a_clear_400(string kind, string value)
     {
         var p = await Api.BootAsync();
@@ -126,32 +154,8 @@ public abstract class StoredTextTests<TF>(TF fixture) : ServerTests<TF>(fixture)
         Assert.True(r.Status == HttpStatusCode.BadRequest, $"{kind}: expected 400, got {r.Code}: {r.Text}");
     }
 
-    public static TheoryData<string, string> BadNicknames() => new()
-    {
-        { "NUL", "a\\u0000b" },
-        { "BEL", "ピコ\\u0007" },
-        { "ESC sequence", "\\u001b[2Jname" },
-        { "right-to-left override", "abc\\u202Edef" },
-        { "lone zero-width space", "\\u200B" },
-        { "zero-width space inside", "ポ\\u200Bテト" },
-        { "zero-width joiner alone", "\\u200D" },
-        { "byte order mark", "\\uFEFFname" },
-        { "line separator", "a\\u2028b" },
-        { "Hangul filler", "\\u3164" },
-        { "lone variation selector", "\\uFE0F" },
-        { "variation selectors and a space", "\\uFE0E \\uFE0F" },
-        { "lone ideographic variation selector", "\\uDB40\\uDD00" },
-        { "Khmer inherent vowel", "\\u17B4" },
-        { "Khmer inherent vowel inside", "a\\u17B5b" },
-        { "private use", "\\uE000x" },
-        { "only spaces", "   " },
-        { "only ideographic spaces", "\\u3000\\u3000" },
-        { "lone surrogate", "\\ud800" },
-        { "21 characters", new string('あ', 21) },
-    };
-
     [ProviderTheory]
-    [MemberData(nameof(BadNicknames))]
+    [MemberData(nameof(StoredTextValues.BadNicknames), MemberType = typeof(StoredTextValues))]
     public async Task Nicknames_with_control_format_or_invisible_characters_are_refused(string kind, string escaped)
     {
         var p = await Api.BootAsync();

@@ -8,7 +8,7 @@ namespace PotatoFactory.Platform;
 /// HTTP and shows it: its title, headings, paragraphs and lists. A button opens the page in the system browser
 /// as well.
 /// </summary>
-public partial class WebViewObject : Behaviour
+public partial class WebViewObject : Behaviour, IDisposable
 {
     public const int SortingOrder = 40;
 
@@ -123,8 +123,17 @@ public partial class WebViewObject : Behaviour
 
     public override void OnDestroy()
     {
-        request?.Abort();
+        Dispose();
         if (overlay) Destroy(overlay);
+    }
+
+    /// <summary>Stops a page load still under way and frees its request (a load that was waiting for it ends).</summary>
+    public void Dispose()
+    {
+        request?.Abort();
+        request?.Dispose();
+        request = null;
+        GC.SuppressFinalize(this);
     }
 
     /// <summary>The readable text of an HTML page: no tags, scripts or styles; block ends become line breaks.</summary>

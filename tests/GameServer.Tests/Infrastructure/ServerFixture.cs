@@ -3,7 +3,7 @@ using Npgsql;
 namespace GameServer.Tests.Infrastructure;
 
 /// <summary>One real server (Kestrel on a loopback port) per test class, on a fresh database.</summary>
-public abstract class ServerFixture : IAsyncLifetime
+public abstract class ServerFixture : IAsyncLifetime, IDisposable
 {
     public const string AdminKey = "test-admin-key-7f3a";
 
@@ -44,6 +44,13 @@ public abstract class ServerFixture : IAsyncLifetime
         _http?.Dispose();
         if (_host is not null) await _host.DisposeAsync();
         await CleanUpAsync();
+    }
+
+    // xunit ends a fixture through DisposeAsync; this covers an owner that only knows IDisposable.
+    public void Dispose()
+    {
+        _http?.Dispose();
+        GC.SuppressFinalize(this);
     }
 }
 

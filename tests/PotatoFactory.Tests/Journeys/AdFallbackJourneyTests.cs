@@ -107,7 +107,8 @@ public class AdFallbackJourneyTests : IClassFixture<ServerFixture>
             var start = host.Get("ConverObj").transform.position;
             host.RunFrames(50);
             Assert.True(host.Get("ConverObj").transform.position.Y < start.Y, "the belt does not move after the advertisement");
-            Assert.Equal("GamePlayBGM0001", host.MusicPlayed.LastOrDefault());
+            Assert.NotEmpty(host.MusicPlayed);
+            Assert.Equal("GamePlayBGM0001", host.MusicPlayed[^1]);
             return;
         }
         Assert.Fail("no seed showed an interstitial at the start of its first game");

@@ -44,7 +44,8 @@ public class ContinueJourneyTests : IClassFixture<ServerFixture>
         Assert.Equal(score, GameMngr.GMngr.bestScore);
         Assert.True(host.Get("ConverObj").GetComponent<Conver000>()!.enabled);
         Assert.DoesNotContain(host.Get("ConverObj").transform.Children, c => c.GetComponent<Potato000>() is not null);
-        Assert.Equal("GamePlayBGM0001", host.MusicPlayed.LastOrDefault());
+        Assert.NotEmpty(host.MusicPlayed);
+        Assert.Equal("GamePlayBGM0001", host.MusicPlayed[^1]);
         host.RunFrames(20);
         Assert.Null(host.Find(TestAdOverlay.BannerTemplate));
         Assert.Null(host.Find(TestAdOverlay.RectTemplate));

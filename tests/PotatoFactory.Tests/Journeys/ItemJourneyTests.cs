@@ -19,7 +19,11 @@ public class ItemJourneyTests : IClassFixture<ServerFixture>, IDisposable
     }
 
     // The marks are process-wide; later tests must not inherit them.
-    public void Dispose() => Item000.ResetMarks();
+    public void Dispose()
+    {
+        Item000.ResetMarks();
+        GC.SuppressFinalize(this);
+    }
 
     private static string Sprite(Engine.Headless.HeadlessHost host, string name) => host.Get(name).GetComponent<Image>()!.sprite?.name ?? "";
 

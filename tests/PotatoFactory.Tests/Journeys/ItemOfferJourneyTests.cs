@@ -51,7 +51,8 @@ public class ItemOfferJourneyTests : IClassFixture<ServerFixture>
             Assert.False(host.PopUpOpen());
             Assert.Equal(3, Admob.Instance.RewardFlg);
         }
-        Assert.Equal("TitleBGM0001", host.MusicPlayed.LastOrDefault());
+        Assert.NotEmpty(host.MusicPlayed);
+        Assert.Equal("TitleBGM0001", host.MusicPlayed[^1]);
         host.RunFrames(60);
         // Outside play the standard banner comes back after the advertisement.
         Assert.NotNull(host.Find(TestAdOverlay.BannerTemplate));

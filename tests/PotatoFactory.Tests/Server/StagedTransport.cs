@@ -66,9 +66,9 @@ public sealed class StagedTransport : DelegatingHandler
 
     public IEnumerable<Sent> To(string path) => Requests.Where(r => r.Path == path);
 
-    protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken ct)
+    protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
     {
-        var body = request.Content is null ? "" : await request.Content.ReadAsStringAsync(ct).ConfigureAwait(false);
+        var body = request.Content is null ? "" : await request.Content.ReadAsStringAsync(cancellationToken).ConfigureAwait(false);
         var path = request.RequestUri!.AbsolutePath;
         int api = path.IndexOf("/api/", StringComparison.Ordinal);
         if (api >= 0) path = path[(api + 5)..];
@@ -81,7 +81,7 @@ public sealed class StagedTransport : DelegatingHandler
         lock (silent) hang = silent.Contains(path);
         if (hang)
         {
-            await Task.Delay(Timeout.Infinite, ct).ConfigureAwait(false);
+            await Task.Delay(Timeout.Infinite, cancellationToken).ConfigureAwait(false);
         }
         (HttpStatusCode code, string text) fault;
         bool staged;
@@ -94,7 +94,7 @@ public sealed class StagedTransport : DelegatingHandler
             var copy = new StringContent(body, Encoding.UTF8, "application/json");
             request.Content = copy;
         }
-        var reply = await base.SendAsync(request, ct).ConfigureAwait(false);
+        var reply = await base.SendAsync(request, cancellationToken).ConfigureAwait(false);
         lock (sent)
             foreach (var (k, v) in reply.Headers) record.ReplyHeaders[k.ToLowerInvariant()] = string.Join(", ", v);
         return reply;
