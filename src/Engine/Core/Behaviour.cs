@@ -12,7 +12,6 @@ public abstract class Behaviour : Component
     internal bool awoken;
     internal bool started;
     internal bool enabledCalled;
-    internal int registryIndex = -1;
 
     public bool enabled
     {
@@ -21,7 +20,7 @@ public abstract class Behaviour : Component
         {
             if (enabledFlag == value) return;
             enabledFlag = value;
-            if (awoken && gameObject.activeInHierarchy) World.Current.OnBehaviourEnabledChanged(this, value);
+            if (awoken && gameObject.activeInHierarchy) World.Current.Lifecycle.OnBehaviourEnabledChanged(this, value);
         }
     }
 

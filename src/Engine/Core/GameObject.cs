@@ -45,7 +45,7 @@ public sealed class GameObject : Object
         bool before = activeInHierarchy;
         activeSelfFlag = value;
         bool after = activeInHierarchy;
-        if (before != after) World.Current.OnActiveChanged(this, after);
+        if (before != after) World.Current.Lifecycle.OnActiveChanged(this, after);
     }
 
     public T AddComponent<T>() where T : Component, new()
@@ -66,7 +66,7 @@ public sealed class GameObject : Object
     {
         c.gameObject = this;
         components.Add(c);
-        World.Current.OnComponentAdded(c);
+        World.Current.Builder.OnComponentAdded(c);
     }
 
     public T? GetComponent<T>() where T : class

@@ -36,8 +36,8 @@ public abstract class Object
     {
         if (obj is null || obj.destroyed) return;
         var world = World.Current;
-        if (delay > 0f) world.ScheduleDestroy(obj, delay);
-        else world.QueueDestroy(obj);
+        if (delay > 0f) world.Destroys.Schedule(obj, delay);
+        else world.Destroys.Queue(obj);
     }
 
     public static void DontDestroyOnLoad(Object obj)
@@ -49,14 +49,14 @@ public abstract class Object
 
     public static T? FindObjectOfType<T>() where T : Component => World.Current.FindObjectOfType<T>();
 
-    public static GameObject Instantiate(Template template) => World.Current.Instantiate(template, null, false);
+    public static GameObject Instantiate(Template template) => World.Current.Builder.Instantiate(template, null, false);
 
     public static GameObject Instantiate(Template template, Transform? parent, bool worldPositionStays = false)
-        => World.Current.Instantiate(template, parent, worldPositionStays);
+        => World.Current.Builder.Instantiate(template, parent, worldPositionStays);
 
     public static GameObject Instantiate(Template template, System.Numerics.Vector3 position, float angle, Transform? parent = null)
     {
-        var go = World.Current.Instantiate(template, parent, false);
+        var go = World.Current.Builder.Instantiate(template, parent, false);
         go.transform.position = position;
         go.transform.eulerZ = angle;
         return go;

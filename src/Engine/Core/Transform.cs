@@ -87,7 +87,7 @@ public sealed class Transform : Component
         }
 
         bool nowActive = gameObject.activeInHierarchy;
-        if (wasActive != nowActive) World.Current.OnActiveChanged(gameObject, nowActive);
+        if (wasActive != nowActive) World.Current.Lifecycle.OnActiveChanged(gameObject, nowActive);
     }
 
     private static float Div(float a, float b) => b == 0 ? a : a / b;

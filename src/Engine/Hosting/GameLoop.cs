@@ -33,24 +33,24 @@ public sealed class GameLoop
         MainThread.Drain();
         w.Input.BeginFrame();
         w.EventSystem.Process();
-        w.RunPendingStarts();
+        w.Lifecycle.RunPendingStarts();
 
         clock.FixedAccumulator += scaled;
         while (clock.FixedAccumulator >= GameClock.FixedStep - 1e-6)
         {
             clock.FixedAccumulator -= GameClock.FixedStep;
-            w.RunFixedUpdates();
+            w.Lifecycle.RunFixedUpdates();
             w.Physics.Step(GameClock.FixedStep);
         }
         if (clock.FixedAccumulator < 0) clock.FixedAccumulator = 0;
 
-        w.RunPendingStarts();
-        w.RunUpdates();
+        w.Lifecycle.RunPendingStarts();
+        w.Lifecycle.RunUpdates();
         w.Tasks.Step();
         w.Scheduler.Step();
-        w.StepDelayedDestroys();
-        w.FlushDestroys();
-        w.FlushSceneLoad();
+        w.Destroys.StepDelayed();
+        w.Destroys.Flush();
+        w.Scenes.Flush();
         w.Audio.Update();
         if (buildPicture) DrawList.Build(w);
     }
