@@ -16,7 +16,7 @@ public static class WindowRun
     public static async Task<int> RunAsync(int width, int height, int frames, bool ceiling, int seconds)
     {
         var fontPath = FontLocator.Find(null);
-        if (fontPath is null) { Console.Error.WriteLine(FontLocator.InstallHint); return 3; }
+        if (fontPath is null) { Console.Error.WriteLine(FontLocator.InstallHint()); return 3; }
         if (DisplayCheck.Problem() is { } why) { Console.Error.WriteLine(why); return 3; }
         await using var server = await BenchServer.StartAsync();
         var settings = server.Settings("bench-window");

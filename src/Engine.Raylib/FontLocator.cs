@@ -17,9 +17,13 @@ public static class FontLocator
     /// <summary>File names searched for under the font folders when none of the known paths exists.</summary>
     private static readonly string[] FileNames = { "NotoSansCJK-Regular.ttc", "NotoSansCJKjp-Regular.otf", "NotoSansJP-Regular.otf", "ipaexg.ttf" };
 
-    public const string InstallHint =
-        "No Japanese font was found. Install one (Debian/Ubuntu: sudo apt-get install fonts-noto-cjk, or fonts-ipaexfont-gothic) " +
-        "or name a .ttf/.otf/.ttc file with the FontPath setting (--font PATH or POTATO_Desktop__FontPath).";
+    /// <summary>
+    /// What to tell the user when no font is found: how to install one and, when the program lets them name a
+    /// file, how (<paramref name="nameAFile"/>, e.g. "with the --typeface option").
+    /// </summary>
+    public static string InstallHint(string? nameAFile = null) =>
+        "No Japanese font was found. Install one (Debian/Ubuntu: sudo apt-get install fonts-noto-cjk, or fonts-ipaexfont-gothic)" +
+        (string.IsNullOrWhiteSpace(nameAFile) ? "." : $" or name a .ttf/.otf/.ttc file {nameAFile}.");
 
     /// <summary>The font file to use, or null. A configured path that does not exist is an error the caller reports.</summary>
     public static string? Find(string? configured, IEnumerable<string>? candidates = null, IEnumerable<string>? searchRoots = null)

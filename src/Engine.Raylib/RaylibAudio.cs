@@ -16,7 +16,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 {
     private const int AliasesPerClip = 4;
 
-    /// <summary>How long a one-shot that has just started is not started again (a flick asks on every frame).</summary>
+    /// <summary>How long a one-shot that has just started is not started again (a gesture may ask on every frame).</summary>
     public static readonly TimeSpan DefaultRestartGuard = TimeSpan.FromMilliseconds(80);
 
     // raylib mixes in 32-bit float stereo; the processor sees the whole mix just before the device.

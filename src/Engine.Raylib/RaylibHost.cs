@@ -41,7 +41,7 @@ public sealed class RaylibHost : IDisposable
         Rl.InitWindow(o.Width, o.Height, o.Title);
         if (!Rl.IsWindowReady()) throw new InvalidOperationException("The game window could not be opened (no OpenGL 3.3 capable display?).");
         Rl.SetWindowMinSize(180, 320);
-        Rl.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (pause popup)
+        Rl.SetExitKey(KeyboardKey.Null); // Escape belongs to the game, not to closing the window
         Rl.SetTargetFPS(o.TargetFps);
 
         renderer = new RaylibRenderer(font);

@@ -4,7 +4,8 @@ public sealed class RaylibHostOptions
 {
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
-    public string Title { get; init; } = "ぺけら工場";
+    /// <summary>The window's title; the program names itself.</summary>
+    public string Title { get; init; } = "";
     public int TargetFps { get; init; } = 50;
     /// <summary>Open the sound device (off: the game runs silently).</summary>
     public bool Audio { get; init; } = true;

@@ -4,8 +4,8 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// Sprite textures, loaded from the sprite's file on first draw and kept in the sprite's native handle. A
-/// released texture stays on the card until the scene changes: the game releases unused art many times a
-/// scene (every potato gone), and the next potato of the same kind takes it back instead of reloading the file.
+/// released texture stays on the card until the scene changes: a game may release unused art many times a
+/// scene (whenever an object goes), and the next object with the same sprite takes it back instead of reloading the file.
 /// </summary>
 public sealed class TextureCache : IDisposable
 {

@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Runtime.InteropServices;
 using Engine;
 using Engine.Raylib;
@@ -15,6 +16,12 @@ public static class DesktopApp
     /// <summary>Names the asset folder from outside (tests, a developer's own build).</summary>
     public const string AssetsVariable = "POTATO_ASSETS";
 
+    /// <summary>The window's title.</summary>
+    public const string Title = "ぺけら工場";
+
+    /// <summary>What to do when no Japanese font is found, with this program's ways to name a font file.</summary>
+    public static readonly string FontHint = FontLocator.InstallHint("with the FontPath setting (--font PATH or POTATO_Desktop__FontPath)");
+
     public static async Task<int> RunAsync(SettingsLoader.Loaded settings)
     {
         var (game, desktop) = settings;
@@ -22,9 +29,9 @@ public static class DesktopApp
 
         var fontPath = FontLocator.Find(desktop.FontPath);
         if (fontPath is null)
-            return Fail(desktop.FontPath.Length > 0 ? $"The font file \"{desktop.FontPath}\" does not exist. {FontLocator.InstallHint}" : FontLocator.InstallHint);
+            return Fail(desktop.FontPath.Length > 0 ? $"The font file \"{desktop.FontPath}\" does not exist. {FontHint}" : FontHint);
 
-        var assets = AssetLocator.Find(new AssetSearch { Configured = desktop.AssetsPath, EnvironmentVariable = AssetsVariable });
+        var assets = AssetLocator.Find(new AssetSearch { Configured = desktop.AssetsPath, EnvironmentVariable = AssetsVariable, FallbackRoots = BuiltIn() });
         if (!Directory.Exists(Path.Combine(assets, "sprites")))
             return Fail($"The game's pictures and sounds were not found (looked in {assets}). A download keeps them in the assets folder beside the program; in a checkout, generate them with: bash scripts/assets.sh");
 
@@ -85,7 +92,7 @@ public static class DesktopApp
         try { font = RaylibFont.Open(fontPath); }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
         {
-            return Fail($"The font {fontPath} cannot be read: {e.Message}. {FontLocator.InstallHint}");
+            return Fail($"The font {fontPath} cannot be read: {e.Message}. {FontHint}");
         }
 
         foreach (var text in FixedTexts.Of(typeof(PotatoGame).Assembly)) font.Require(text);
@@ -95,6 +102,7 @@ public static class DesktopApp
         {
             host = new RaylibHost(world, font, new RaylibHostOptions
             {
+                Title = Title,
                 Width = Math.Clamp(desktop.WindowWidth, 180, 4000),
                 Height = Math.Clamp(desktop.WindowHeight, 320, 4000),
                 Audio = desktop.Sound,
@@ -168,6 +176,11 @@ public static class DesktopApp
             return script?.Failure is not null ? ExitCodes.ScriptFailed : ExitCodes.Ok;
         }
     }
+
+    // The checkout this program was built in (none in a download), for builds whose output lives elsewhere.
+    private static string[] BuiltIn() =>
+        typeof(DesktopApp).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+            .Where(a => a.Key == "CheckoutRoot" && !string.IsNullOrEmpty(a.Value)).Select(a => a.Value!).ToArray();
 
     private static int Fail(string message)
     {

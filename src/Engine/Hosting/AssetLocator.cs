@@ -1,11 +1,9 @@
-using System.Reflection;
-
 namespace Engine;
 
 /// <summary>
 /// Finds the asset folder (the one holding sprites/): a setting, an environment variable, beside the program,
-/// the nearest one above the program or the working folder, the given fallbacks, and last the checkout this
-/// engine was built in (for builds whose output lives outside it).
+/// the nearest one above the program or the working folder, then the program's fallbacks (such as the
+/// checkout it was built in, for builds whose output lives outside it). The program names each of them.
 /// </summary>
 public static class AssetLocator
 {
@@ -29,7 +27,7 @@ public static class AssetLocator
                 if (Holds(candidate)) return candidate;
             }
         }
-        foreach (var root in search.FallbackRoots.Append(BuildRoot()))
+        foreach (var root in search.FallbackRoots)
         {
             if (string.IsNullOrEmpty(root)) continue;
             var candidate = Path.Combine(root, search.FolderName);
@@ -40,8 +38,4 @@ public static class AssetLocator
     }
 
     private static bool Holds(string folder) => Directory.Exists(Path.Combine(folder, Marker));
-
-    private static string? BuildRoot() =>
-        typeof(AssetLocator).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
-            .FirstOrDefault(a => a.Key == "RepositoryRoot")?.Value;
 }

@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using System.Text;
@@ -5,13 +6,14 @@ using System.Text;
 namespace Engine;
 
 /// <summary>
-/// Device facts of a desktop: the identifier is a hash of the machine id and the application id, so it is
-/// stable for this user and machine without storing anything; a setting can override it.
+/// Device facts of a desktop: the identifier is a hash of the machine id, the user and an application id
+/// (the program names its own; by default the name of the program's assembly), so it is stable for this
+/// user, machine and program without storing anything.
 /// </summary>
 public sealed class DefaultDeviceInfo : IDeviceInfo
 {
     public string OperatingSystem { get; init; } = RuntimeInformation.OSDescription;
-    public string DeviceUniqueIdentifier { get; init; } = MachineIdentifier("potato-factory");
+    public string DeviceUniqueIdentifier { get; init; } = MachineIdentifier(Assembly.GetEntryAssembly()?.GetName().Name ?? "");
     public string DeviceModel { get; init; } = "Desktop " + RuntimeInformation.OSArchitecture;
     public string AppVersion { get; init; } = "1.0.0";
     public RuntimePlatform Platform { get; init; } = RuntimePlatform.Desktop;

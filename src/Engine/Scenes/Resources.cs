@@ -84,7 +84,7 @@ public sealed class Resources
 
     /// <summary>
     /// Frees backend data of sprites and sounds that no live object holds. They load again on demand. The
-    /// game calls this often (every potato gone), so the walk allocates nothing.
+    /// game may call this every time an object goes, so the walk allocates nothing.
     /// </summary>
     public int UnloadUnusedAssets(World world)
     {

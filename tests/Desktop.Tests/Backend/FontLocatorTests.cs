@@ -37,10 +37,22 @@ public sealed class FontLocatorTests : IDisposable
         Assert.Null(FontLocator.Find(null, [], [Path.Combine(dir, "nowhere")]));
     }
 
-    [Fact]
-    public void The_message_for_no_font_says_how_to_install_one()
+    [Theory]
+    [InlineData(null)]
+    [InlineData(" ")]
+    public void The_message_for_no_font_says_how_to_install_one_and_names_no_option_the_program_did_not_give(string? nameAFile)
     {
-        Assert.Contains("apt-get install fonts-noto-cjk", FontLocator.InstallHint);
-        Assert.Contains("FontPath", FontLocator.InstallHint);
+        var message = FontLocator.InstallHint(nameAFile);
+        Assert.Contains("apt-get install fonts-noto-cjk", message);
+        Assert.DoesNotContain("--", message);
+        Assert.DoesNotContain("name a", message);
+    }
+
+    [Fact]
+    public void The_message_for_no_font_adds_the_program_s_own_way_to_name_a_file()
+    {
+        var message = FontLocator.InstallHint("with the --typeface option");
+        Assert.Contains("apt-get install fonts-noto-cjk", message);
+        Assert.EndsWith("or name a .ttf/.otf/.ttc file with the --typeface option.", message);
     }
 }

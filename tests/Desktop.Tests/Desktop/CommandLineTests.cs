@@ -94,4 +94,15 @@ public class CommandLineTests
     [InlineData("http://user:pw@game.example/api/", null)]
     public void Server_addresses_are_checked_and_end_in_api(string configured, string? expected) =>
         Assert.Equal(expected, ServerAddress.Normalize(configured));
+
+    [Fact]
+    public void The_no_font_message_names_the_program_s_real_option_and_setting_for_a_font_file()
+    {
+        Assert.Contains("apt-get install fonts-noto-cjk", DesktopApp.FontHint);
+        Assert.Contains("--font PATH", DesktopApp.FontHint);
+        Assert.Contains("POTATO_Desktop__FontPath", DesktopApp.FontHint);
+        var p = CommandLine.Parse(["--font", "/tmp/a.ttf"]);
+        Assert.Null(p.Error);
+        Assert.Contains(new KeyValuePair<string, string?>("Desktop:FontPath", "/tmp/a.ttf"), p.Values);
+    }
 }
