@@ -1,19 +1,5 @@
 namespace Engine;
 
-public enum RuntimePlatform { Desktop, Android, IPhonePlayer }
-
-/// <summary>Facts about the device and the running application, provided by the host.</summary>
-public interface IDeviceInfo
-{
-    string OperatingSystem { get; }
-    string DeviceUniqueIdentifier { get; }
-    string DeviceModel { get; }
-    string AppVersion { get; }
-    RuntimePlatform Platform { get; }
-    /// <summary>Opens an address in the system browser; false when it could not.</summary>
-    bool OpenUrl(string url);
-}
-
 public static class Application
 {
     public static string version => World.Current.Device.AppVersion;
@@ -36,11 +22,4 @@ public static class Application
         OpenedUrls.Add(url);
         World.Current.Device.OpenUrl(url);
     }
-}
-
-public static class SystemInfo
-{
-    public static string operatingSystem => World.Current.Device.OperatingSystem;
-    public static string deviceUniqueIdentifier => World.Current.Device.DeviceUniqueIdentifier;
-    public static string deviceModel => World.Current.Device.DeviceModel;
 }

@@ -2,16 +2,6 @@ using System.Numerics;
 
 namespace Engine;
 
-public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
-
-public struct Touch
-{
-    public int fingerId;
-    public Vector2 position;
-    public Vector2 deltaPosition;
-    public TouchPhase phase;
-}
-
 /// <summary>Pointer, touch and key state of this frame. Screen positions are canvas units from the bottom left.</summary>
 public static class Input
 {
@@ -46,16 +36,4 @@ public static class Input
     public static string inputString => S.FrameText;
     public static Vector3 acceleration => S.Acceleration;
     public static Quaternion gyroAttitude => Quaternion.Identity;
-}
-
-/// <summary>The screen as game code sees it: the reference canvas.</summary>
-public static class Screen
-{
-    public static int width => 1080;
-    public static int height => 1920;
-    public static int sleepTimeout { get; set; }
-    public static bool autorotateToPortrait { get; set; } = true;
-    public static bool autorotateToLandscapeLeft { get; set; }
-    public static bool autorotateToLandscapeRight { get; set; }
-    public static bool autorotateToPortraitUpsideDown { get; set; }
 }

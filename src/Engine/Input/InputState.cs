@@ -2,13 +2,6 @@ using System.Numerics;
 
 namespace Engine;
 
-public enum KeyCode { None, Escape, Backspace, Return, Space, Left, Right, Up, Down, V, Tab }
-
-public enum PointerEventKind { Down, Move, Up }
-
-/// <summary>One raw pointer event from a host, in canvas units with the origin at the top left.</summary>
-public readonly record struct PointerInput(PointerEventKind Kind, Vector2 Position);
-
 /// <summary>
 /// What hosts feed in: pointer events (queued, so a press and release within one frame still click),
 /// typed text and keys. Game code reads it through <see cref="Input"/>.

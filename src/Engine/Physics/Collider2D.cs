@@ -34,5 +34,3 @@ public class Collider2D : Component
         return p.X >= min.X && p.X <= max.X && p.Y >= min.Y && p.Y <= max.Y;
     }
 }
-
-public sealed class BoxCollider2D : Collider2D { }

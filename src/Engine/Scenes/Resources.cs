@@ -160,9 +160,3 @@ public sealed class Resources
         return 0;
     }
 }
-
-/// <summary>A component that holds sprites or sounds (so they are kept when unused assets are released).</summary>
-public interface IAssetHolder
-{
-    void CollectAssets(HashSet<Sprite> sprites, HashSet<AudioClip> clips);
-}

@@ -42,7 +42,7 @@ public sealed class EngineAssemblyTests
     }
 
     /// <summary>Every string literal, type, namespace and member name in the assembly.</summary>
-    private static IEnumerable<string> Names(string path)
+    private static List<string> Names(string path)
     {
         using var pe = new PEReader(File.OpenRead(path));
         var md = pe.GetMetadataReader();
