@@ -16,11 +16,6 @@ public static class FirstNetworkSdk
         SandboxAdRunner.Current.After(Settings.LoadDelay, () => onInitialized(true));
 }
 
-/// <summary>A request for one advertisement; the sandbox needs nothing in it.</summary>
-public sealed class FirstAdRequest
-{
-}
-
 public enum FirstAdSize
 {
     /// <summary>320 x 50.</summary>
@@ -32,19 +27,4 @@ public enum FirstAdSize
 public enum FirstAdPosition
 {
     Bottom,
-}
-
-/// <summary>Why a load or a show failed.</summary>
-public sealed class FirstAdError
-{
-    public string Message { get; }
-    public FirstAdError(string message) => Message = message;
-    public override string ToString() => Message;
-}
-
-/// <summary>The reward of a rewarded advertisement.</summary>
-public sealed class FirstReward
-{
-    public string Type { get; init; } = "coins";
-    public double Amount { get; init; } = 1;
 }
