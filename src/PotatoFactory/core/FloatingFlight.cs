@@ -1,4 +1,4 @@
-namespace PotatoFactory.Gameplay;
+namespace PotatoFactory.Core;
 
 /// <summary>
 /// The floating character for <see cref="GameMngr"/>: its flight across the screen, the tap, the offer of fever

@@ -1,4 +1,4 @@
-namespace PotatoFactory.Screens;
+namespace PotatoFactory.Server;
 
 /// <summary>Starts numbered API calls as frame tasks of a screen (they end with it) or of the game manager (they outlive it).</summary>
 internal static class ApiStart
