@@ -33,6 +33,16 @@ public sealed class EngineAssemblyTests
     }
 
     [Fact]
+    public void The_desktop_program_built_in_the_checkout_names_it_for_finding_its_assets()
+    {
+        // The engine lost its baked-in checkout path; a developer build whose output lives elsewhere relies on this one.
+        var built = typeof(PotatoFactory.Desktop.DesktopApp).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+            .Where(a => a.Key == "CheckoutRoot").Select(a => a.Value).ToList();
+        var only = Assert.Single(built);
+        Assert.Equal(Checkout.Root.TrimEnd('/'), only!.TrimEnd('/'));
+    }
+
+    [Fact]
     public void The_check_sees_the_literals_of_an_assembly()
     {
         // The desktop program does name the game: the same reading must find it there.
