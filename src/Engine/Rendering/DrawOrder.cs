@@ -10,7 +10,7 @@ internal sealed class DrawOrder
     {
         graphics.Clear();
         sortedRoots.Clear();
-        sortedRoots.AddRange(world.roots);
+        sortedRoots.AddRange(world.rootList);
         // Insertion sort keeps equal orders in tree order and allocates nothing.
         for (int i = 1; i < sortedRoots.Count; i++)
         {

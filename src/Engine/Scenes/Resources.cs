@@ -90,7 +90,7 @@ public sealed class Resources
     {
         usedSprites.Clear();
         usedClips.Clear();
-        var roots = world.roots;
+        var roots = world.rootList;
         for (int i = 0; i < roots.Count; i++) CollectHeld(roots[i]);
         int released = 0;
         foreach (var s in sprites.Values)

@@ -28,7 +28,7 @@ internal sealed class SceneLoader
             Debug.LogError($"Scene '{name}' couldn't be loaded because it has not been added to the build settings.");
             return;
         }
-        foreach (var go in world.roots.ToArray())
+        foreach (var go in world.rootList.ToArray())
             if (!go.persistent) world.Destroys.Queue(go);
         world.Destroys.Flush();
         ActiveSceneName = name;

@@ -18,7 +18,7 @@ public sealed class World
 
     public static bool HasCurrent => current is not null;
 
-    internal readonly List<GameObject> roots = new(64);
+    internal readonly List<GameObject> rootList = new(64);
     private readonly ObjectFinder finder;
 
     public GameClock Clock { get; } = new();
@@ -60,7 +60,7 @@ public sealed class World
         Builder = new ObjectBuilder(Lifecycle);
         Destroys = new DestroyQueue(this);
         Scenes = new SceneLoader(this);
-        finder = new ObjectFinder(roots);
+        finder = new ObjectFinder(rootList);
         Physics = new Physics2DWorld(this);
         Resources = new Resources(assetRoot);
         EventSystem = new EventSystem(this);
@@ -74,23 +74,23 @@ public sealed class World
         if (ReferenceEquals(current, w)) current = null;
     }
 
-    public IReadOnlyList<GameObject> Roots => roots;
+    public IReadOnlyList<GameObject> Roots => rootList;
 
     // ---- roots, in order: draw order and sibling index of root objects ----
 
     internal void AddRoot(GameObject go)
     {
-        if (!roots.Contains(go)) roots.Add(go);
+        if (!rootList.Contains(go)) rootList.Add(go);
     }
 
-    internal void RemoveRoot(GameObject go) => roots.Remove(go);
+    internal void RemoveRoot(GameObject go) => rootList.Remove(go);
 
-    internal int RootIndex(Transform t) => roots.IndexOf(t.gameObject);
+    internal int RootIndex(Transform t) => rootList.IndexOf(t.gameObject);
 
     internal void SetRootIndex(Transform t, int index)
     {
-        roots.Remove(t.gameObject);
-        roots.Insert(Math.Clamp(index, 0, roots.Count), t.gameObject);
+        rootList.Remove(t.gameObject);
+        rootList.Insert(Math.Clamp(index, 0, rootList.Count), t.gameObject);
     }
 
     internal Vector2 RootSize(Transform t) => t.gameObject.GetComponent<Canvas>() is not null ? CanvasSize : t.sizeDelta;
