@@ -1,5 +1,6 @@
 namespace Engine.Raylib;
 
+/// <summary>How the desktop host opens its window and sound device; the program fills it in.</summary>
 public sealed class RaylibHostOptions
 {
     public int Width { get; init; } = 540;
