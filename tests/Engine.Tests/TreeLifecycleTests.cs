@@ -150,6 +150,33 @@ public class TreeLifecycleTests
         Assert.Equal(["A"], loaded);
     }
 
+    [Fact]
+    public void A_scene_builder_that_throws_is_logged_and_what_it_built_before_still_wakes()
+    {
+        using var w = new TestWorld();
+        var errors = new List<string>();
+        Debug.LineWritten += Collect;
+        try
+        {
+            w.World.Resources.RegisterScene("Half", () =>
+            {
+                new GameObject("made").AddComponent<Probe>();
+                throw new InvalidOperationException("builder broke");
+            });
+            var loaded = new List<string>();
+            w.World.SceneLoaded += loaded.Add;
+            w.World.RequestSceneLoad("Half");
+            w.Frames(1);
+            Assert.Equal("Half", w.World.ActiveSceneName);
+            Assert.Equal(new[] { "Half" }, loaded);
+            Assert.Equal(new[] { "Awake", "OnEnable" }, GameObject.Find("made")!.GetComponent<Probe>()!.Journal);
+            Assert.Contains(errors, l => l.Contains("building scene 'Half'", StringComparison.Ordinal));
+        }
+        finally { Debug.LineWritten -= Collect; }
+
+        void Collect(LogLevel level, string line) { if (level == LogLevel.Error) errors.Add(line); }
+    }
+
     private sealed class Counter : Behaviour
     {
         public int Updates;
