@@ -168,8 +168,8 @@ public class TreeLifecycleTests
             w.World.RequestSceneLoad("Half");
             w.Frames(1);
             Assert.Equal("Half", w.World.ActiveSceneName);
-            Assert.Equal(new[] { "Half" }, loaded);
-            Assert.Equal(new[] { "Awake", "OnEnable" }, GameObject.Find("made")!.GetComponent<Probe>()!.Journal);
+            Assert.Equal(["Half"], loaded);
+            Assert.Equal(["Awake", "OnEnable"], GameObject.Find("made")!.GetComponent<Probe>()!.Journal);
             Assert.Contains(errors, l => l.Contains("building scene 'Half'", StringComparison.Ordinal));
         }
         finally { Debug.LineWritten -= Collect; }

@@ -8,7 +8,6 @@ namespace Engine;
 /// <see cref="GameLoop"/>. Lifecycle calls, creation, destruction, scene loads and lookups each have their
 /// own class; the world holds them and forwards its public members to them.
 /// </summary>
-[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1708", Justification = "The internal list and its public read-only view share one name; the engine is used from C# only")]
 public sealed class World
 {
     private static World? current;
