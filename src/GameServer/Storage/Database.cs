@@ -13,10 +13,6 @@ public abstract class Database : IAsyncDisposable
 
     protected abstract Task<DbConnection> OpenAsync(CancellationToken ct);
 
-    protected virtual ValueTask EnterWriteAsync(CancellationToken ct) => ValueTask.CompletedTask;
-
-    protected virtual void ExitWrite() { }
-
     /// <summary>SQL for the larger of two values.</summary>
     public string Greatest(string a, string b) => Dialect == Dialect.Sqlite ? $"MAX({a}, {b})" : $"GREATEST({a}, {b})";
 
@@ -31,11 +27,13 @@ public abstract class Database : IAsyncDisposable
     /// <summary>A failure after which the whole transaction may simply run again (deadlock, serialization).</summary>
     protected virtual bool IsTransient(Exception e) => false;
 
-    public async Task<T> WriteAsync<T>(Func<DbSession, Task<T>> work, CancellationToken ct = default)
+    /// <summary>Runs the unit in a transaction of its own (SQLite: in a savepoint of a group commit); answers once it is committed.</summary>
+    public Task<T> WriteAsync<T>(Func<DbSession, Task<T>> work, CancellationToken ct = default) => RunWriteAsync(work, ct);
+
+    protected virtual async Task<T> RunWriteAsync<T>(Func<DbSession, Task<T>> work, CancellationToken ct)
     {
         for (var attempt = 1; ; attempt++)
         {
-            await EnterWriteAsync(ct);
             try
             {
                 await using var conn = await OpenAsync(ct);
@@ -47,10 +45,6 @@ public abstract class Database : IAsyncDisposable
             catch (Exception e) when (attempt < 3 && IsTransient(e))
             {
                 // rolled back with the connection; run the whole unit again
-            }
-            finally
-            {
-                ExitWrite();
             }
         }
     }

@@ -4,17 +4,25 @@ using Microsoft.Data.Sqlite;
 namespace GameServer.Storage;
 
 /// <summary>
-/// SQLite in WAL mode. Writers queue on one gate inside the process, so transactions never fight over
-/// the file lock; readers run beside them.
+/// SQLite in WAL mode. Writes queue for one writer inside the process, so transactions never fight over
+/// the file lock, and what queued up together is committed together (<see cref="SqliteGroupWriter"/>);
+/// readers run beside it.
 /// </summary>
 public sealed class SqliteDatabase : Database
 {
     private readonly string _connectionString;
-    private readonly SemaphoreSlim _writeGate = new(1, 1);
+    private readonly SqliteGroupWriter _writer;
 
     private readonly string _pragmas;
 
+    /// <summary>Writes one commit carries at most, and how long a batch keeps taking queued writes.</summary>
+    public const int MaxWritesPerCommit = 256;
+    public static readonly TimeSpan MaxBatchTime = TimeSpan.FromMilliseconds(4);
+
     public SqliteDatabase(string path, string synchronous = "FULL")
+        : this(path, synchronous, MaxWritesPerCommit, MaxBatchTime) { }
+
+    internal SqliteDatabase(string path, string synchronous, int maxWritesPerCommit, TimeSpan maxBatchTime)
     {
         var mode = synchronous.ToUpperInvariant();
         if (mode is not ("FULL" or "NORMAL" or "EXTRA"))
@@ -35,6 +43,7 @@ public sealed class SqliteDatabase : Database
         using var cmd = conn.CreateCommand();
         cmd.CommandText = "PRAGMA journal_mode=WAL;";
         cmd.ExecuteNonQuery();
+        _writer = new SqliteGroupWriter(OpenWriter, maxWritesPerCommit, maxBatchTime);
     }
 
     public override Dialect Dialect => Dialect.Sqlite;
@@ -49,14 +58,28 @@ public sealed class SqliteDatabase : Database
         return conn;
     }
 
-    protected override ValueTask EnterWriteAsync(CancellationToken ct) => new(_writeGate.WaitAsync(ct));
-
-    protected override void ExitWrite() => _writeGate.Release();
-
-    public override ValueTask DisposeAsync()
+    /// <summary>The writer's own connection, kept open; pooling is off so that closing it really closes it.</summary>
+    private SqliteConnection OpenWriter()
     {
+        var conn = new SqliteConnection(new SqliteConnectionStringBuilder(_connectionString) { Pooling = false }.ToString());
+        conn.Open();
+        using var cmd = conn.CreateCommand();
+        cmd.CommandText = _pragmas;
+        cmd.ExecuteNonQuery();
+        return conn;
+    }
+
+    protected override Task<T> RunWriteAsync<T>(Func<DbSession, Task<T>> work, CancellationToken ct) => _writer.WriteAsync(work, ct);
+
+    /// <summary>Commits so far, and the writes they carried.</summary>
+    public long Commits => _writer.Commits;
+
+    public long CommittedWrites => _writer.Units;
+
+    /// <summary>Queued writes still run and commit; new ones are refused.</summary>
+    public override async ValueTask DisposeAsync()
+    {
+        await _writer.DisposeAsync();
         SqliteConnection.ClearAllPools();
-        _writeGate.Dispose();
-        return ValueTask.CompletedTask;
     }
 }
