@@ -7,6 +7,9 @@
 //   reads              requests per second of the authenticated read (common/get_gameday) at default settings against a bare
 //                      Kestrel app, both as their own processes, pinned, under the same raw-socket load generator
 //                      [--rounds R] [--seconds S] [--connections C] [--old <folder of an older server build>] [--pg ...]
+//   login              new-device logins per second (check_account for a device never seen, then get_access_token with
+//                      the ticket's secret) against the built server as its own process, pinned, a fresh database each
+//                      round [--rounds R] [--seconds S] [--clients C] [--old <folder of an older server build>] [--pg ...]
 // Pinned phases run the server on the first --server-cores (8) processors and this process, the load generator,
 // on the others (--load-cores caps them). The figures with their baselines and ratios are repeated at the end.
 using GameServer.Bench;
@@ -18,6 +21,7 @@ var phases = new Dictionary<string, Phase>(StringComparer.OrdinalIgnoreCase)
     ["gameday"] = new(GameDayBench.RunAsync, Pinned: false),
     ["scaleout"] = new(ScaleOutBench.RunAsync, Pinned: false),
     ["reads"] = new(ReadBench.RunAsync, Pinned: true),
+    ["login"] = new(LoginBench.RunAsync, Pinned: true),
 };
 
 var names = (bench.Text("--phase") ?? (bench.Text("--redis") is not null ? "scaleout" : "ranking"))
