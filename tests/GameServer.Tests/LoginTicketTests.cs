@@ -95,6 +95,38 @@ public abstract class LoginTicketTests<TF>(TF fixture) : ServerTests<TF>(fixture
         Assert.Equal(HttpStatusCode.NotFound, (await TokenAsync(owner, first.Str("plyrid"), first.Header(Ticket))).Status);
         (await TokenAsync(owner, first.Str("plyrid"), second.Header(Ticket))).Ok();
     }
+
+    [ProviderFact]
+    public async Task A_new_device_checked_by_racing_requests_gets_one_player_with_one_stock_and_one_history_entry()
+    {
+        var owner = Api.From(Api.NewAddress());
+        var device = "dev-" + Guid.NewGuid();
+        var checks = await Task.WhenAll(Enumerable.Range(0, 12).Select(_ => CheckAsync(owner, device, true)));
+        var ids = checks.Select(c => c.Ok().Str("plyrid")).Distinct().ToList();
+        var id = Assert.Single(ids);
+        var db = (GameServer.Storage.Database)Fixture.Host.Services.GetService(typeof(GameServer.Storage.Database))!;
+        var (players, items, history) = await db.ReadAsync(async s => (
+            await s.LongAsync("SELECT COUNT(*) FROM players WHERE device_id = @d", ("d", device)),
+            await s.LongAsync("SELECT COUNT(*) FROM inventory WHERE plyrid = @p", ("p", long.Parse(id))),
+            await s.LongAsync("SELECT COUNT(*) FROM device_history WHERE plyrid = @p", ("p", long.Parse(id)))));
+        Assert.Equal((1L, 5L, 1L), (players, items, history));
+        // Only the last check's ticket is open: the others' secrets were replaced.
+        var answered = await Task.WhenAll(checks.Select(c => TokenAsync(owner, id, c.Header(Ticket))));
+        Assert.Single(answered, r => r.Status == HttpStatusCode.OK);
+    }
+
+    [ProviderFact]
+    public async Task A_ticket_gives_one_token_even_to_racing_requests_and_counts_one_login_day()
+    {
+        var owner = Api.From(Api.NewAddress());
+        var check = (await CheckAsync(owner, "dev-" + Guid.NewGuid(), true)).Ok();
+        var id = check.Str("plyrid");
+        var answers = await Task.WhenAll(Enumerable.Range(0, 12).Select(_ => TokenAsync(owner, id, check.Header(Ticket))));
+        var won = Assert.Single(answers, r => r.Status == HttpStatusCode.OK);
+        Assert.All(answers.Where(r => r != won), r => Assert.Equal(HttpStatusCode.NotFound, r.Status));
+        var record = (await Api.SendAsync("POST", "account/get_player", Api.For(id), won.Str("accesstoken"))).Ok();
+        Assert.Equal((1L, ""), (record.Num("lgndys"), record.Str("lstlgndt")));
+    }
 }
 
 public sealed class LoginTicketTestsSqlite(SqliteFixture f) : LoginTicketTests<SqliteFixture>(f);

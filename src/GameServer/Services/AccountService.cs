@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using GameServer.Infrastructure;
 using GameServer.Routes.Account;
 using GameServer.Storage;
@@ -21,56 +20,13 @@ public sealed class AccountService(Database db, GameClock clock, ServerSettings 
     /// ranking) never opens an account. <paramref name="bound"/>: the caller promised to return the secret,
     /// so a token request without it is refused even from the same address.
     /// </summary>
-    public Task<LoginTicket> FindOrCreateAsync(string deviceId, string address, bool bound, CancellationToken ct)
+    public async Task<LoginTicket> FindOrCreateAsync(string deviceId, string address, bool bound, CancellationToken ct)
     {
         var secret = TokenService.NewToken();
-        var hash = TokenService.Hash(secret);
         var until = clock.NowMs + settings.Auth.LoginTicketSeconds * 1000L;
-        return db.WriteAsync(async s =>
-        {
-            (string, object?)[] ticket = [("u", until), ("a", address), ("h", hash), ("b", bound ? 1L : 0L)];
-            const string open = "login_ticket_until = @u, login_ticket_address = @a, login_ticket_hash = @h, login_ticket_bound = @b";
-            var known = await s.LongAsync($"UPDATE players SET {open} WHERE device_id = @d RETURNING plyrid", [.. ticket, ("d", deviceId)]);
-            if (known is { } id) return new LoginTicket(id, secret, until);
-            var created = await CreatePlayerAsync(s, deviceId);
-            await s.ExecAsync($"UPDATE players SET {open} WHERE plyrid = @p", [.. ticket, ("p", created)]);
-            return new LoginTicket(created, secret, until);
-        }, ct);
-    }
-
-    internal async Task<long> CreatePlayerAsync(DbSession s, string? deviceId)
-    {
-        var now = clock.NowMs;
-        for (var attempt = 0; ; attempt++)
-        {
-            var id = NewPlayerId();
-            var inserted = await s.LongAsync(
-                "INSERT INTO players (plyrid, device_id, registered_at) VALUES (@p, @d, @now) ON CONFLICT DO NOTHING RETURNING plyrid",
-                ("p", id), ("d", deviceId), ("now", now));
-            if (inserted is null)
-            {
-                // Either the random id was taken or another request registered this device just now.
-                if (deviceId is not null && await s.LongAsync("SELECT plyrid FROM players WHERE device_id = @d", ("d", deviceId)) is { } other)
-                    return other;
-                if (attempt > 20) throw new InvalidOperationException("Could not allocate a player id.");
-                continue;
-            }
-            if (deviceId is not null) await DeviceHistory.RecordAsync(s, id, deviceId, DeviceHistory.Registered, now);
-            foreach (var item in ItemCatalog.All)
-            {
-                var qty = settings.Game.StartingItems.TryGetValue(item.Id, out var q) ? Math.Max(0, q) : 0;
-                await s.ExecAsync("INSERT INTO inventory (plyrid, itmid, kepqty, actv_at) VALUES (@p, @i, @q, @now)",
-                    ("p", id), ("i", item.Id), ("q", (long)qty), ("now", now));
-            }
-            return id;
-        }
-    }
-
-    private static long NewPlayerId()
-    {
-        Span<byte> b = stackalloc byte[8];
-        RandomNumberGenerator.Fill(b);
-        return 1_000_000_000L + (long)(BitConverter.ToUInt64(b) % 9_000_000_000UL);
+        var ticket = new LoginWrites.Ticket(until, address, TokenService.Hash(secret), bound);
+        var id = await LoginWrites.CheckAsync(db, deviceId, ticket, clock.NowMs, settings.Game.StartingItems, ct);
+        return new LoginTicket(id, secret, until);
     }
 
     /// <summary>
@@ -79,27 +35,15 @@ public sealed class AccountService(Database db, GameClock clock, ServerSettings 
     /// A request from another address, or with a secret that is not the ticket's, leaves the ticket open
     /// for its owner.
     /// </summary>
-    public Task<string?> LoginAsync(long playerId, string address, string secret, CancellationToken ct)
+    public async Task<string?> LoginAsync(long playerId, string address, string secret, CancellationToken ct)
     {
         var hash = secret.Length is > 0 and <= 200 ? TokenService.Hash(secret) : secret.Length == 0 ? "" : "-";
-        return db.WriteAsync(async s =>
-        {
-            var today = GameClock.Day(clock.Today);
-            var prev = await s.FirstAsync(
-                "UPDATE players SET login_ticket_until = NULL, login_ticket_hash = NULL " +
-                "WHERE plyrid = @p AND login_ticket_until >= @now AND login_ticket_address = @a " +
-                "AND ((@h <> '' AND login_ticket_hash = @h) OR (@h = '' AND login_ticket_bound = 0)) " +
-                "RETURNING last_login_at, last_login_day",
-                r => new { At = r.LN(0), Day = r.S(1) }, ("p", playerId), ("now", clock.NowMs), ("a", address), ("h", hash));
-            if (prev is null) return null;
-            // The first login of a game day shows the previous login, later ones of the same day show today's.
-            var shown = prev.At;
-            await s.ExecAsync(
-                "UPDATE players SET lgndys = lgndys + CASE WHEN last_login_day = @today THEN 0 ELSE 1 END, " +
-                "last_login_at = @now, last_login_day = @today WHERE plyrid = @p",
-                ("today", today), ("now", clock.NowMs), ("p", playerId));
-            return await tokens.IssueAsync(s, playerId, shown);
-        }, ct);
+        var token = tokens.Prepare();
+        var now = clock.NowMs;
+        var used = await LoginWrites.LoginAsync(db, playerId, address, hash, token.Hash, token.ExpiresAt, now, GameClock.Day(clock.Today), ct);
+        if (!used) return null;
+        tokens.Issued();
+        return token.Token;
     }
 
     public sealed record PlayerRecord(

@@ -32,23 +32,18 @@ public sealed class TokenService(Database db, GameClock clock, ServerSettings se
     {
         Span<byte> bytes = stackalloc byte[32];
         RandomNumberGenerator.Fill(bytes);
-        return Convert.ToBase64String(bytes).TrimEnd('=').Replace('+', '-').Replace('/', '_');
+        return System.Buffers.Text.Base64Url.EncodeToString(bytes);
     }
 
-    /// <summary>Stores a new token for the player inside the caller's transaction.</summary>
-    public async Task<string> IssueAsync(DbSession s, long playerId, long? loginShownAt)
+    /// <summary>A new token, the hash it is stored under and its end; stored by the login's own write.</summary>
+    public (string Token, string Hash, long ExpiresAt) Prepare()
     {
         var token = NewToken();
-        var now = clock.NowMs;
-        var expires = now + settings.Auth.TokenLifetimeMinutes * 60_000L;
-        // Expired tokens of this player go as new ones come, so the table does not grow without bound.
-        await s.ExecAsync("DELETE FROM access_tokens WHERE plyrid = @p AND expires_at <= @now", ("p", playerId), ("now", now));
-        await s.ExecAsync(
-            "INSERT INTO access_tokens (token_hash, plyrid, expires_at, login_shown_at) VALUES (@h, @p, @e, @l)",
-            ("h", Hash(token)), ("p", playerId), ("e", expires), ("l", loginShownAt));
-        metrics.TokenIssued();
-        return token;
+        return (token, Hash(token), clock.NowMs + settings.Auth.TokenLifetimeMinutes * 60_000L);
     }
+
+    /// <summary>A prepared token was stored.</summary>
+    public void Issued() => metrics.TokenIssued();
 
     public async Task<Caller?> ValidateAsync(string token, CancellationToken ct)
     {

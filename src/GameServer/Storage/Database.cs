@@ -52,18 +52,30 @@ public abstract class Database : IAsyncDisposable
     public Task WriteAsync(Func<DbSession, Task> work, CancellationToken ct = default) =>
         WriteAsync(async s => { await work(s); return true; }, ct);
 
+    /// <summary>
+    /// One changing statement that is atomic by itself, run by <paramref name="statement"/>; answers once it is
+    /// committed. A store that can commits it without an explicit transaction around it (one round trip).
+    /// </summary>
+    public Task<T> WriteOneAsync<T>(Func<DbSession, Task<T>> statement, CancellationToken ct = default) => RunOneAsync(statement, ct);
+
+    protected virtual Task<T> RunOneAsync<T>(Func<DbSession, Task<T>> statement, CancellationToken ct) => RunWriteAsync(statement, ct);
+
     public abstract ValueTask DisposeAsync();
 }
 
-/// <summary>A connection (and, for writes, its transaction) with small helpers for parameterised SQL.</summary>
-public sealed class DbSession(DbConnection conn, DbTransaction? tx, CancellationToken ct)
+/// <summary>
+/// A connection (and, for writes, its transaction) with small helpers for parameterised SQL. With a
+/// statement cache (the SQLite writer's long-lived connection) each statement is prepared only once.
+/// </summary>
+public sealed class DbSession(DbConnection conn, DbTransaction? tx, CancellationToken ct, StatementCache? statements = null)
 {
     public CancellationToken Cancellation => ct;
 
-    private DbCommand Command(string sql, (string Name, object? Value)[] args)
+    private CommandLease Command(string sql, (string Name, object? Value)[] args)
     {
-        var cmd = conn.CreateCommand();
-        cmd.CommandText = sql;
+        var cached = statements?.Get(conn, sql);
+        var cmd = cached ?? conn.CreateCommand();
+        if (cached is null) cmd.CommandText = sql;
         cmd.Transaction = tx;
         foreach (var (name, value) in args)
         {
@@ -72,19 +84,32 @@ public sealed class DbSession(DbConnection conn, DbTransaction? tx, Cancellation
             p.Value = value ?? DBNull.Value;
             cmd.Parameters.Add(p);
         }
-        return cmd;
+        return new CommandLease(cmd, cached is not null);
+    }
+
+    /// <summary>A command for one use: a cached one is kept (without its parameters), any other disposed.</summary>
+    private readonly struct CommandLease(DbCommand cmd, bool cached) : IAsyncDisposable
+    {
+        public DbCommand Cmd => cmd;
+
+        public ValueTask DisposeAsync()
+        {
+            if (!cached) return cmd.DisposeAsync();
+            cmd.Parameters.Clear();
+            return ValueTask.CompletedTask;
+        }
     }
 
     public async Task<int> ExecAsync(string sql, params (string, object?)[] args)
     {
-        await using var cmd = Command(sql, args);
-        return await cmd.ExecuteNonQueryAsync(ct);
+        await using var lease = Command(sql, args);
+        return await lease.Cmd.ExecuteNonQueryAsync(ct);
     }
 
     public async Task<List<T>> QueryAsync<T>(string sql, Func<DbDataReader, T> map, params (string, object?)[] args)
     {
-        await using var cmd = Command(sql, args);
-        await using var r = await cmd.ExecuteReaderAsync(ct);
+        await using var lease = Command(sql, args);
+        await using var r = await lease.Cmd.ExecuteReaderAsync(ct);
         var list = new List<T>();
         while (await r.ReadAsync(ct)) list.Add(map(r));
         return list;
@@ -92,8 +117,8 @@ public sealed class DbSession(DbConnection conn, DbTransaction? tx, Cancellation
 
     public async Task<bool> ForEachAsync(string sql, Action<DbDataReader> each, params (string, object?)[] args)
     {
-        await using var cmd = Command(sql, args);
-        await using var r = await cmd.ExecuteReaderAsync(ct);
+        await using var lease = Command(sql, args);
+        await using var r = await lease.Cmd.ExecuteReaderAsync(ct);
         while (await r.ReadAsync(ct)) each(r);
         return true;
     }
@@ -101,15 +126,15 @@ public sealed class DbSession(DbConnection conn, DbTransaction? tx, Cancellation
     /// <summary>The first row mapped, or null when there is none.</summary>
     public async Task<T?> FirstAsync<T>(string sql, Func<DbDataReader, T> map, params (string, object?)[] args) where T : class
     {
-        await using var cmd = Command(sql, args);
-        await using var r = await cmd.ExecuteReaderAsync(ct);
+        await using var lease = Command(sql, args);
+        await using var r = await lease.Cmd.ExecuteReaderAsync(ct);
         return await r.ReadAsync(ct) ? map(r) : null;
     }
 
     public async Task<long?> LongAsync(string sql, params (string, object?)[] args)
     {
-        await using var cmd = Command(sql, args);
-        var v = await cmd.ExecuteScalarAsync(ct);
+        await using var lease = Command(sql, args);
+        var v = await lease.Cmd.ExecuteScalarAsync(ct);
         return v is null or DBNull ? null : Convert.ToInt64(v, System.Globalization.CultureInfo.InvariantCulture);
     }
 }

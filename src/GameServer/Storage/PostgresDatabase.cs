@@ -38,6 +38,23 @@ public sealed class PostgresDatabase : Database
 
     public override ValueTask DisposeAsync() => _source.DisposeAsync();
 
+    protected override async Task<T> RunOneAsync<T>(Func<DbSession, Task<T>> statement, CancellationToken ct)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            try
+            {
+                await using var conn = await _source.OpenConnectionAsync(ct);
+                // Outside a transaction block the statement commits by itself, all or nothing.
+                return await statement(new DbSession(conn, null, ct));
+            }
+            catch (Exception e) when (attempt < 3 && IsTransient(e))
+            {
+                // the statement was rolled back whole; run it again
+            }
+        }
+    }
+
     protected override bool IsTransient(Exception e) =>
         e is PostgresException { SqlState: PostgresErrorCodes.SerializationFailure or PostgresErrorCodes.DeadlockDetected };
 

@@ -20,6 +20,7 @@ internal sealed class SqliteGroupWriter : IAsyncDisposable
     private readonly List<IUnit> _batch = [];
     private readonly Task _loop;
     private SqliteConnection? _conn;
+    private StatementCache _statements = new();
     private long _commits;
     private long _units;
 
@@ -96,7 +97,7 @@ internal sealed class SqliteGroupWriter : IAsyncDisposable
         try
         {
             Exec("SAVEPOINT unit");
-            await unit.RunAsync(new DbSession(_conn!, null, CancellationToken.None)).ConfigureAwait(false);
+            await unit.RunAsync(new DbSession(_conn!, null, CancellationToken.None, _statements)).ConfigureAwait(false);
             Exec("RELEASE unit");
             _batch.Add(unit);
         }
@@ -159,6 +160,12 @@ internal sealed class SqliteGroupWriter : IAsyncDisposable
 
     private void Exec(string sql)
     {
+        var cached = _statements.Get(_conn!, sql);
+        if (cached is not null)
+        {
+            cached.ExecuteNonQuery();
+            return;
+        }
         using var cmd = _conn!.CreateCommand();
         cmd.CommandText = sql;
         cmd.ExecuteNonQuery();
@@ -172,6 +179,8 @@ internal sealed class SqliteGroupWriter : IAsyncDisposable
 
     private void DropConnection()
     {
+        _statements.Dispose();
+        _statements = new StatementCache();
         _conn?.Dispose();
         _conn = null;
     }
