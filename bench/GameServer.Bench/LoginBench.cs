@@ -29,6 +29,7 @@ internal static class LoginBench
         var rounds = args.Int("--rounds", 3);
         var seconds = args.Double("--seconds", 5);
         var clients = args.Int("--clients", 64);
+        var pool = args.Text("--pg-pool");
         var plan = CorePlan.From(args);
         var builds = new List<Build> { new("server", ServerProcess.GameServerDll) };
         if (args.Text("--old") is { } old) builds.Add(new("older server", Path.Combine(Path.GetFullPath(old), "GameServer.dll")));
@@ -40,7 +41,7 @@ internal static class LoginBench
             for (var round = 1; round <= rounds; round++)
                 foreach (var build in builds)
                 {
-                    var r = await RoundAsync(build, store == "PostgreSQL" ? args.Postgres : null, plan, clients, seconds);
+                    var r = await RoundAsync(build, store == "PostgreSQL" ? args.Postgres : null, pool, plan, clients, seconds);
                     if (!build.Rates.TryGetValue(store, out var list)) build.Rates[store] = list = [];
                     list.Add(r.PerSecond);
                     Console.WriteLine($"login: {store}, round {round}, {build.Name}: {r.PerSecond:0} logins/s, p50 {r.P50Ms:0.0} ms, p99 {r.P99Ms:0.0} ms per login, " +
@@ -54,7 +55,7 @@ internal static class LoginBench
         }
     }
 
-    private static async Task<Round> RoundAsync(Build build, string? pg, CorePlan plan, int clients, double seconds)
+    private static async Task<Round> RoundAsync(Build build, string? pg, string? pool, CorePlan plan, int clients, double seconds)
     {
         var dir = Directory.CreateTempSubdirectory("potato-login-bench-").FullName;
         var schema = "bench_" + Guid.NewGuid().ToString("N")[..12];
@@ -70,6 +71,7 @@ internal static class LoginBench
             settings["Storage:Provider"] = "Postgres";
             settings["Storage:Postgres:ConnectionString"] = pg;
             settings["Storage:Postgres:Schema"] = schema;
+            if (pool is not null) settings["Storage:Postgres:MaxPoolSize"] = pool;
         }
         try
         {

@@ -9,7 +9,7 @@
 //                      [--rounds R] [--seconds S] [--connections C] [--old <folder of an older server build>] [--pg ...]
 //   login              new-device logins per second (check_account for a device never seen, then get_access_token with
 //                      the ticket's secret) against the built server as its own process, pinned, a fresh database each
-//                      round [--rounds R] [--seconds S] [--clients C] [--old <folder of an older server build>] [--pg ...]
+//                      round [--rounds R] [--seconds S] [--clients C] [--old <folder of an older server build>] [--pg ...] [--pg-pool N]
 // Pinned phases run the server on the first --server-cores (8) processors and this process, the load generator,
 // on the others (--load-cores caps them). The figures with their baselines and ratios are repeated at the end.
 using GameServer.Bench;

@@ -12,6 +12,13 @@ public sealed class SqliteDatabase : Database
 {
     private readonly string _connectionString;
     private readonly SqliteGroupWriter _writer;
+    private readonly SqliteCheckpointer _checkpointer;
+
+    /// <summary>
+    /// Log pages after which the writer checkpoints by itself. The checkpointer beside it does the copying
+    /// as the writes come; this is only the bound of the log when it cannot keep up.
+    /// </summary>
+    private const int WriterCheckpointPages = 8192;
 
     private readonly string _pragmas;
 
@@ -43,7 +50,9 @@ public sealed class SqliteDatabase : Database
         using var cmd = conn.CreateCommand();
         cmd.CommandText = "PRAGMA journal_mode=WAL;";
         cmd.ExecuteNonQuery();
-        _writer = new SqliteGroupWriter(OpenWriter, maxWritesPerCommit, maxBatchTime);
+        _checkpointer = new SqliteCheckpointer(() => OpenOwn(""));
+        _writer = new SqliteGroupWriter(() => OpenOwn($"PRAGMA wal_autocheckpoint={WriterCheckpointPages};"),
+            maxWritesPerCommit, maxBatchTime, _checkpointer.Committed);
     }
 
     public override Dialect Dialect => Dialect.Sqlite;
@@ -58,13 +67,13 @@ public sealed class SqliteDatabase : Database
         return conn;
     }
 
-    /// <summary>The writer's own connection, kept open; pooling is off so that closing it really closes it.</summary>
-    private SqliteConnection OpenWriter()
+    /// <summary>A long-lived connection of the writer or the checkpointer; pooling is off so that closing it really closes it.</summary>
+    private SqliteConnection OpenOwn(string pragmas)
     {
         var conn = new SqliteConnection(new SqliteConnectionStringBuilder(_connectionString) { Pooling = false }.ToString());
         conn.Open();
         using var cmd = conn.CreateCommand();
-        cmd.CommandText = _pragmas;
+        cmd.CommandText = _pragmas + pragmas;
         cmd.ExecuteNonQuery();
         return conn;
     }
@@ -80,6 +89,7 @@ public sealed class SqliteDatabase : Database
     public override async ValueTask DisposeAsync()
     {
         await _writer.DisposeAsync();
+        await _checkpointer.DisposeAsync();
         SqliteConnection.ClearAllPools();
     }
 }

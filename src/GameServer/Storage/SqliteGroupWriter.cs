@@ -24,9 +24,13 @@ internal sealed class SqliteGroupWriter : IAsyncDisposable
     private long _commits;
     private long _units;
 
-    public SqliteGroupWriter(Func<SqliteConnection> open, int maxUnits, TimeSpan maxBatchTime)
+    private readonly Action _committed;
+
+    /// <param name="committed">Called after each commit, on the writer.</param>
+    public SqliteGroupWriter(Func<SqliteConnection> open, int maxUnits, TimeSpan maxBatchTime, Action? committed = null)
     {
         _open = open;
+        _committed = committed ?? (() => { });
         _maxUnits = Math.Max(1, maxUnits);
         _maxBatchTicks = (long)(maxBatchTime.TotalSeconds * Stopwatch.Frequency);
         _loop = Task.Run(RunAsync);
@@ -154,6 +158,7 @@ internal sealed class SqliteGroupWriter : IAsyncDisposable
         Interlocked.Add(ref _units, _batch.Count);
         foreach (var unit in _batch) unit.Complete();
         _batch.Clear();
+        _committed();
     }
 
     private bool InAutocommit => _conn is null || SQLitePCL.raw.sqlite3_get_autocommit(_conn.Handle) != 0;
