@@ -98,12 +98,16 @@ internal static class LoginWrites
 
     private static async Task<long?> CheckSqliteAsync(DbSession s, (string, object?)[] args)
     {
-        if (await s.LongAsync(KnownSql, args) is { } known) return known;
-        if (await s.LongAsync(PlayerSql, args) is not { } id) return null; // the random id is taken
-        await s.ExecAsync(HistorySql, args);
-        await s.ExecAsync(StockSql, args);
+        // Each statement gets only its own parameters: SQLite binds every given one by name.
+        if (await s.LongAsync(KnownSql, Pick(args, "u", "a", "h", "b", "d")) is { } known) return known;
+        if (await s.LongAsync(PlayerSql, Pick(args, "p", "d", "now", "u", "a", "h", "b")) is not { } id) return null; // the random id is taken
+        await s.ExecAsync(HistorySql, Pick(args, "p", "dev", "how", "now"));
+        await s.ExecAsync(StockSql, [.. args.Where(a => a.Item1 is "p" or "now" || a.Item1.StartsWith('i') || a.Item1.StartsWith('q'))]);
         return id;
     }
+
+    private static (string, object?)[] Pick((string, object?)[] args, params string[] names) =>
+        [.. args.Where(a => names.Contains(a.Item1))];
 
     /// <summary>Uses the caller's ticket, records the login and stores the token's hash; false when no ticket holds.</summary>
     public static async Task<bool> LoginAsync(Database db, long playerId, string address, string secretHash, string tokenHash,
@@ -115,9 +119,9 @@ internal static class LoginWrites
             return await db.WriteOneAsync(s => s.ExecAsync(LoginSqlPostgres, args), ct) == 1;
         return await db.WriteAsync(async s =>
         {
-            if (await s.ExecAsync(TokenSql, args) == 0) return false;
-            await s.ExecAsync(UseTicketSql, args);
-            await s.ExecAsync(ExpiredSql, args);
+            if (await s.ExecAsync(TokenSql, Pick(args, "th", "e", "p", "now", "a", "h")) == 0) return false;
+            await s.ExecAsync(UseTicketSql, Pick(args, "today", "now", "p"));
+            await s.ExecAsync(ExpiredSql, Pick(args, "p", "now"));
             return true;
         }, ct);
     }

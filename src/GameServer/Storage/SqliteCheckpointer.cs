@@ -10,8 +10,8 @@ namespace GameServer.Storage;
 /// </summary>
 internal sealed class SqliteCheckpointer : IAsyncDisposable
 {
-    /// <summary>The least time between two checkpoints: each ends with an fsync of the database file.</summary>
-    private static readonly TimeSpan Pause = TimeSpan.FromMilliseconds(20);
+    /// <summary>The least time between two checkpoints: each ends with an fsync of the database file, and a page written again meanwhile is copied once.</summary>
+    private static readonly TimeSpan Pause = TimeSpan.FromMilliseconds(250);
 
     private readonly Func<SqliteConnection> _open;
     private readonly Channel<bool> _commits = Channel.CreateBounded<bool>(new BoundedChannelOptions(1) { FullMode = BoundedChannelFullMode.DropWrite });
