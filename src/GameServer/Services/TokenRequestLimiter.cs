@@ -25,12 +25,12 @@ public sealed class TokenRequestLimiter(ServerSettings settings, TimeProvider ti
     private static string Key(long playerId) => playerId.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>check_account opened a ticket for the player and this address.</summary>
-    public void TicketOpened(long playerId, string address, long untilMs)
+    public async ValueTask TicketOpenedAsync(long playerId, string address, long untilMs)
     {
         if (redis.Enabled)
         {
             var ms = untilMs - NowMs;
-            if (ms > 0) redis.Db.StringSet(TicketKey(playerId), address, TimeSpan.FromMilliseconds(ms));
+            if (ms > 0) await redis.Db.StringSetAsync(TicketKey(playerId), address, TimeSpan.FromMilliseconds(ms));
             return;
         }
         if (_tickets.Count >= MaxRemembered)

@@ -35,7 +35,7 @@ public static class AccountEndpoints
             var bound = call.Http.Request.Headers[LoginBindingHeader].ToString() == "1";
             var address = ClientAddress.Of(call.Http);
             var ticket = await accounts.FindOrCreateAsync(device, address, bound, call.Ct);
-            limiter.TicketOpened(ticket.PlayerId, address, ticket.UntilMs);
+            await limiter.TicketOpenedAsync(ticket.PlayerId, address, ticket.UntilMs);
             // A client that does not know the header simply ignores it; the address binding still holds.
             call.Http.Response.Headers[LoginTicketHeader] = ticket.Secret;
             call.Http.Response.Headers.CacheControl = "no-store";
