@@ -4,7 +4,7 @@ using Microsoft.Data.Sqlite;
 namespace GameServer.Tests;
 
 /// <summary>The SQLite writer: queued writes share one commit, each in a savepoint of its own.</summary>
-public sealed class GroupCommitTests : IAsyncLifetime
+public sealed class GroupCommitTests : IAsyncLifetime, IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "potato-group-" + Guid.NewGuid().ToString("N"));
     private SqliteDatabase _db = null!;
@@ -23,6 +23,9 @@ public sealed class GroupCommitTests : IAsyncLifetime
         await _db.DisposeAsync();
         try { Directory.Delete(_dir, true); } catch (IOException) { }
     }
+
+    // xunit ends the class through DisposeAsync; this covers an owner that only knows IDisposable.
+    public void Dispose() => _db.DisposeAsync().AsTask().GetAwaiter().GetResult();
 
     /// <summary>A write that holds the writer until released, so that the next ones queue up behind it.</summary>
     private (Task Write, TaskCompletionSource Release, Task Running) Hold(string key)
@@ -149,7 +152,7 @@ public sealed class GroupCommitTests : IAsyncLifetime
     {
         var held = Hold("a");
         await held.Running;
-        var queued = new[] { "b", "c", "d" }.Select(Insert).ToList();
+        var queued = "bcd".Select(c => Insert(c.ToString())).ToList();
         var closing = _db.DisposeAsync().AsTask();
         Assert.False(closing.IsCompleted);
         await Assert.ThrowsAsync<ObjectDisposedException>(() => Insert("late"));

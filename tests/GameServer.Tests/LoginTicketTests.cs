@@ -104,11 +104,12 @@ public abstract class LoginTicketTests<TF>(TF fixture) : ServerTests<TF>(fixture
         var checks = await Task.WhenAll(Enumerable.Range(0, 12).Select(_ => CheckAsync(owner, device, true)));
         var ids = checks.Select(c => c.Ok().Str("plyrid")).Distinct().ToList();
         var id = Assert.Single(ids);
+        var player = long.Parse(id, System.Globalization.CultureInfo.InvariantCulture);
         var db = (GameServer.Storage.Database)Fixture.Host.Services.GetService(typeof(GameServer.Storage.Database))!;
         var (players, items, history) = await db.ReadAsync(async s => (
             await s.LongAsync("SELECT COUNT(*) FROM players WHERE device_id = @d", ("d", device)),
-            await s.LongAsync("SELECT COUNT(*) FROM inventory WHERE plyrid = @p", ("p", long.Parse(id))),
-            await s.LongAsync("SELECT COUNT(*) FROM device_history WHERE plyrid = @p", ("p", long.Parse(id)))));
+            await s.LongAsync("SELECT COUNT(*) FROM inventory WHERE plyrid = @p", ("p", player)),
+            await s.LongAsync("SELECT COUNT(*) FROM device_history WHERE plyrid = @p", ("p", player))));
         Assert.Equal((1L, 5L, 1L), (players, items, history));
         // Only the last check's ticket is open: the others' secrets were replaced.
         var answered = await Task.WhenAll(checks.Select(c => TokenAsync(owner, id, c.Header(Ticket))));

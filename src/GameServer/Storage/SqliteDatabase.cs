@@ -13,6 +13,7 @@ public sealed class SqliteDatabase : Database
     private readonly string _connectionString;
     private readonly SqliteGroupWriter _writer;
     private readonly SqliteCheckpointer _checkpointer;
+    private int _disposed;
 
     /// <summary>
     /// Log pages after which the writer checkpoints by itself. The checkpointer beside it does the copying
@@ -88,6 +89,7 @@ public sealed class SqliteDatabase : Database
     /// <summary>Queued writes still run and commit; new ones are refused.</summary>
     public override async ValueTask DisposeAsync()
     {
+        if (Interlocked.Exchange(ref _disposed, 1) == 1) return;
         await _writer.DisposeAsync();
         await _checkpointer.DisposeAsync();
         SqliteConnection.ClearAllPools();
