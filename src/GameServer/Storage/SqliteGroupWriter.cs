@@ -71,13 +71,25 @@ internal sealed class SqliteGroupWriter : IAsyncDisposable
             }
             var started = Stopwatch.GetTimestamp();
             var next = first;
-            while (true)
+            try
             {
-                await RunUnitAsync(next).ConfigureAwait(false);
-                if (_batch.Count + 1 > _maxUnits || Stopwatch.GetTimestamp() - started > _maxBatchTicks) break;
-                if (!TryNext(reader, out next)) break;
+                while (true)
+                {
+                    await RunUnitAsync(next).ConfigureAwait(false);
+                    if (_batch.Count + 1 > _maxUnits || Stopwatch.GetTimestamp() - started > _maxBatchTicks) break;
+                    if (!TryNext(reader, out next)) break;
+                }
+                Commit();
             }
-            Commit();
+            catch (Exception e)
+            {
+                // Whatever went wrong, the writer goes on for the writes behind; none of this batch is acknowledged.
+                foreach (var unit in _batch) unit.Fail(e);
+                next.Fail(e);
+                _batch.Clear();
+                TryExec("ROLLBACK");
+                DropConnection();
+            }
         }
         DropConnection();
     }
