@@ -41,7 +41,7 @@ public sealed class GroupCommitTests : IAsyncLifetime, IDisposable
         return (write, release, running.Task);
     }
 
-    private Task Insert(string key) => _db.WriteAsync(s => s.ExecAsync("INSERT INTO t (k) VALUES (@k)", ("k", key)));
+    private Task<int> Insert(string key) => _db.WriteAsync(s => s.ExecAsync("INSERT INTO t (k) VALUES (@k)", ("k", key)));
 
     private async Task<string[]> KeysAsync() =>
         [.. (await _db.ReadAsync(s => s.QueryAsync("SELECT k FROM t ORDER BY k", r => r.GetString(0)))).Order()];
