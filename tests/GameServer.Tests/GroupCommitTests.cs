@@ -179,4 +179,16 @@ public sealed class GroupCommitTests : IAsyncLifetime, IDisposable
         Assert.Equal(3, _db.Commits - before);
         Assert.Equal(12, (await KeysAsync()).Length);
     }
+
+    [Theory]
+    [InlineData(null, 2L)] // FULL: each commit is on disk before its writes are answered
+    [InlineData("NORMAL", 1L)]
+    [InlineData("EXTRA", 3L)]
+    public async Task The_writer_commits_with_the_configured_durability(string? synchronous, long expected)
+    {
+        await using var db = synchronous is null
+            ? new SqliteDatabase(Path.Combine(_dir, "s.db"))
+            : new SqliteDatabase(Path.Combine(_dir, "s.db"), synchronous);
+        Assert.Equal(expected, await db.WriteAsync(s => s.LongAsync("PRAGMA synchronous")));
+    }
 }
