@@ -77,7 +77,8 @@ internal sealed class SqliteGroupWriter : IAsyncDisposable
                 {
                     await RunUnitAsync(next).ConfigureAwait(false);
                     if (_batch.Count + 1 > _maxUnits || Stopwatch.GetTimestamp() - started > _maxBatchTicks) break;
-                    if (!TryNext(reader, out next)) break;
+                    if (!TryNext(reader, out var following)) break;
+                    next = following;
                 }
                 Commit();
             }
@@ -95,10 +96,11 @@ internal sealed class SqliteGroupWriter : IAsyncDisposable
     }
 
     /// <summary>The next queued unit whose caller still waits, if one is queued right now.</summary>
-    private static bool TryNext(ChannelReader<IUnit> reader, out IUnit unit)
+    private static bool TryNext(ChannelReader<IUnit> reader, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out IUnit? unit)
     {
-        while (reader.TryRead(out unit!))
+        while (reader.TryRead(out unit))
             if (unit.TryStart()) return true;
+        unit = null;
         return false;
     }
 
