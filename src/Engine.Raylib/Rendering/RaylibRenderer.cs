@@ -45,15 +45,24 @@ public sealed class RaylibRenderer : IDisposable
             PrepareText(list.Commands);
             PrepareImages(list.Commands);
             Rl.BeginScissorMode((int)box.OffsetX, (int)box.OffsetY, w, h);
-            DrawCanvas(list, new Vector2(box.OffsetX, box.OffsetY), w, h);
+            // A clear is nearly free for a software rasteriser; a canvas-sized quad costs a blend of every pixel.
+            Rl.ClearBackground(Over(list.Background, BarColor));
+            DrawCanvas(list, new Vector2(box.OffsetX, box.OffsetY));
             Rl.EndScissorMode();
         }
         Rl.EndDrawing();
     }
 
-    private void DrawCanvas(DrawList list, Vector2 offset, int w, int h)
+    // The canvas's background seen over the bars' colour, as an opaque colour.
+    private static Raylib_cs.Color Over(Color background, Raylib_cs.Color under)
     {
-        Rl.DrawRectangle((int)offset.X, (int)offset.Y, w, h, list.Background.ToRaylib());
+        var c = background.Clamped();
+        byte Mix(float top, byte bottom) => (byte)(top * c.a * 255 + bottom * (1 - c.a) + 0.5f);
+        return new Raylib_cs.Color(Mix(c.r, under.R), Mix(c.g, under.G), Mix(c.b, under.B), (byte)255);
+    }
+
+    private void DrawCanvas(DrawList list, Vector2 offset)
+    {
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Rl.BeginBlendMode(BlendMode.CustomSeparate);
         Rl.BeginMode2D(new Camera2D(offset, Vector2.Zero, 0, scale));
@@ -88,7 +97,7 @@ public sealed class RaylibRenderer : IDisposable
             scale = lastBox.Scale;
             Rl.BeginTextureMode(target);
             Rl.ClearBackground(last.Background.ToRaylib());
-            DrawCanvas(last, Vector2.Zero, w, h);
+            DrawCanvas(last, Vector2.Zero);
             Rl.EndTextureMode();
             var img = Rl.LoadImageFromTexture(target.Texture);
             // Render textures are stored upside down.
