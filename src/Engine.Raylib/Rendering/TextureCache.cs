@@ -15,6 +15,8 @@ public sealed class TextureCache : IDisposable
         public bool Failed, Mipmaps;
     }
 
+    private const int GlTextureMinFilter = 0x2801, GlLinearMipmapNearest = 0x2701;
+
     private readonly List<Sprite> loaded = new();
     private readonly Dictionary<Sprite, Handle> parked = new();
     private readonly Func<string, Texture2D> load;
@@ -72,7 +74,10 @@ public sealed class TextureCache : IDisposable
         {
             h.Mipmaps = true;
             Rl.GenTextureMipmaps(ref h.Texture);
-            Rl.SetTextureFilter(h.Texture, TextureFilter.Trilinear);
+            // Bilinear within the nearest level: to the eye like trilinear for art that keeps its size, at half
+            // the texel reads for a software rasteriser (trilinear cost a tenth of a busy frame).
+            Rl.SetTextureFilter(h.Texture, TextureFilter.Bilinear);
+            Rlgl.TextureParameters(h.Texture.Id, GlTextureMinFilter, GlLinearMipmapNearest);
         }
         return h.Texture;
     }
