@@ -3,7 +3,7 @@ namespace Engine;
 /// <summary>A list of listeners that UI elements call (a button's click, a text input's change).</summary>
 public class UIEvent
 {
-    private readonly List<Action> listeners = new();
+    private readonly Listeners<Action> listeners = new();
     public void AddListener(Action a) => listeners.Add(a);
     public void RemoveListener(Action a) => listeners.Remove(a);
     public void RemoveAllListeners() => listeners.Clear();
@@ -11,7 +11,7 @@ public class UIEvent
 
     public void Invoke()
     {
-        foreach (var l in listeners.ToArray())
+        foreach (var l in listeners.Snapshot())
         {
             try { l(); }
             catch (Exception e) { Debug.LogError($"Exception in a UI listener: {e}"); }
@@ -21,7 +21,7 @@ public class UIEvent
 
 public class UIEvent<T>
 {
-    private readonly List<Action<T>> listeners = new();
+    private readonly Listeners<Action<T>> listeners = new();
     public void AddListener(Action<T> a) => listeners.Add(a);
     public void RemoveListener(Action<T> a) => listeners.Remove(a);
     public void RemoveAllListeners() => listeners.Clear();
@@ -29,10 +29,45 @@ public class UIEvent<T>
 
     public void Invoke(T value)
     {
-        foreach (var l in listeners.ToArray())
+        foreach (var l in listeners.Snapshot())
         {
             try { l(value); }
             catch (Exception e) { Debug.LogError($"Exception in a UI listener: {e}"); }
         }
     }
+}
+
+/// <summary>
+/// Listeners kept as an array that is replaced, never changed, when one is added or removed: a call goes over
+/// the array as it was when the call began (listeners may add or remove others meanwhile), and calling does not
+/// copy the list each time, so pointer events on a dragged object allocate nothing.
+/// </summary>
+internal sealed class Listeners<TDelegate> where TDelegate : Delegate
+{
+    private TDelegate[] items = [];
+
+    public int Count => items.Length;
+
+    public TDelegate[] Snapshot() => items;
+
+    public void Add(TDelegate d)
+    {
+        var next = new TDelegate[items.Length + 1];
+        items.CopyTo(next, 0);
+        next[^1] = d;
+        items = next;
+    }
+
+    /// <summary>Removes the first listener equal to this one, as a list would.</summary>
+    public void Remove(TDelegate d)
+    {
+        int i = Array.IndexOf(items, d);
+        if (i < 0) return;
+        var next = new TDelegate[items.Length - 1];
+        Array.Copy(items, 0, next, 0, i);
+        Array.Copy(items, i + 1, next, i, items.Length - i - 1);
+        items = next;
+    }
+
+    public void Clear() => items = [];
 }
