@@ -3,15 +3,15 @@ namespace Engine;
 /// <summary>A list of listeners that UI elements call (a button's click, a text input's change).</summary>
 public class UIEvent
 {
-    private readonly Listeners<Action> listeners = new();
-    public void AddListener(Action a) => listeners.Add(a);
-    public void RemoveListener(Action a) => listeners.Remove(a);
-    public void RemoveAllListeners() => listeners.Clear();
-    public int ListenerCount => listeners.Count;
+    private Action[] listeners = [];
+    public void AddListener(Action a) => Listeners.Add(ref listeners, a);
+    public void RemoveListener(Action a) => Listeners.Remove(ref listeners, a);
+    public void RemoveAllListeners() => listeners = [];
+    public int ListenerCount => listeners.Length;
 
     public void Invoke()
     {
-        foreach (var l in listeners.Snapshot())
+        foreach (var l in listeners)
         {
             try { l(); }
             catch (Exception e) { Debug.LogError($"Exception in a UI listener: {e}"); }
@@ -21,15 +21,15 @@ public class UIEvent
 
 public class UIEvent<T>
 {
-    private readonly Listeners<Action<T>> listeners = new();
-    public void AddListener(Action<T> a) => listeners.Add(a);
-    public void RemoveListener(Action<T> a) => listeners.Remove(a);
-    public void RemoveAllListeners() => listeners.Clear();
-    public int ListenerCount => listeners.Count;
+    private Action<T>[] listeners = [];
+    public void AddListener(Action<T> a) => Listeners.Add(ref listeners, a);
+    public void RemoveListener(Action<T> a) => Listeners.Remove(ref listeners, a);
+    public void RemoveAllListeners() => listeners = [];
+    public int ListenerCount => listeners.Length;
 
     public void Invoke(T value)
     {
-        foreach (var l in listeners.Snapshot())
+        foreach (var l in listeners)
         {
             try { l(value); }
             catch (Exception e) { Debug.LogError($"Exception in a UI listener: {e}"); }
@@ -42,15 +42,9 @@ public class UIEvent<T>
 /// the array as it was when the call began (listeners may add or remove others meanwhile), and calling does not
 /// copy the list each time, so pointer events on a dragged object allocate nothing.
 /// </summary>
-internal sealed class Listeners<TDelegate> where TDelegate : Delegate
+internal static class Listeners
 {
-    private TDelegate[] items = [];
-
-    public int Count => items.Length;
-
-    public TDelegate[] Snapshot() => items;
-
-    public void Add(TDelegate d)
+    public static void Add<TDelegate>(ref TDelegate[] items, TDelegate d) where TDelegate : Delegate
     {
         var next = new TDelegate[items.Length + 1];
         items.CopyTo(next, 0);
@@ -59,7 +53,7 @@ internal sealed class Listeners<TDelegate> where TDelegate : Delegate
     }
 
     /// <summary>Removes the first listener equal to this one, as a list would.</summary>
-    public void Remove(TDelegate d)
+    public static void Remove<TDelegate>(ref TDelegate[] items, TDelegate d) where TDelegate : Delegate
     {
         int i = Array.IndexOf(items, d);
         if (i < 0) return;
@@ -68,6 +62,4 @@ internal sealed class Listeners<TDelegate> where TDelegate : Delegate
         Array.Copy(items, i + 1, next, i, items.Length - i - 1);
         items = next;
     }
-
-    public void Clear() => items = [];
 }
