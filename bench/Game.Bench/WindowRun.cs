@@ -80,7 +80,8 @@ public static class WindowRun
             samples.Add(ms, cpu, bytes);
             if (++counted % 500 == 0) RssMax = Math.Max(RssMax, CpuClock.RssMb());
             if (seconds > 0 && counted % 5000 == 0)
-                Console.WriteLine($"rss {now - playSince:0} s: {CpuClock.RssMb():0} MB, managed heap {GC.GetTotalMemory(false) / 1048576.0:0} MB");
+                Console.WriteLine($"rss {now - playSince:0} s: {CpuClock.RssMb():0} MB ({CpuClock.RssParts()}), managed heap {GC.GetTotalMemory(false) / 1048576.0:0} MB, " +
+                                  $"committed by the GC {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:0} MB");
             bool over = seconds > 0 ? now - playSince - 1 >= seconds || samples.Full : samples.Full;
             if (over) RssEnd = CpuClock.RssMb();
             return !over;
