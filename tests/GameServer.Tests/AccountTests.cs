@@ -146,6 +146,39 @@ public abstract class AccountTests<TF>(TF fixture) : ServerTests<TF>(fixture) wh
     }
 
     [ProviderFact]
+    public async Task A_token_trusted_from_memory_still_ends_at_its_expiry()
+    {
+        var now = DateTimeOffset.UtcNow;
+        Host.SetClock(now);
+        var p = await Api.BootAsync();
+        // Five seconds before the end of its lifetime the token is checked, and trusted for a while...
+        Host.SetClock(now.AddHours(24).AddSeconds(-5));
+        (await Api.GetPlayerAsync(p)).Ok();
+        (await Api.GetPlayerAsync(p)).Ok();
+        // ...but never past its expiry, though the trust would last longer.
+        Host.SetClock(now.AddHours(24).AddSeconds(1));
+        Assert.Equal(HttpStatusCode.Unauthorized, (await Api.GetPlayerAsync(p)).Status);
+    }
+
+    [ProviderFact]
+    public async Task A_trusted_token_stands_only_for_itself()
+    {
+        var p = await Api.BootAsync();
+        (await Api.GetPlayerAsync(p)).Ok();
+        foreach (var other in new[] { p.Token[..^1] + (p.Token[^1] == 'A' ? 'B' : 'A'), p.Token.ToUpperInvariant() == p.Token ? p.Token.ToLowerInvariant() : p.Token.ToUpperInvariant(), p.Token + "A" })
+            Assert.Equal(HttpStatusCode.Unauthorized, (await Api.SendAsync("POST", "account/get_player", Api.For(p.Id), other)).Status);
+        (await Api.GetPlayerAsync(p)).Ok();
+    }
+
+    [ProviderFact]
+    public async Task Reads_of_many_players_at_once_each_answer_for_their_own_player()
+    {
+        var players = await Task.WhenAll(Enumerable.Range(0, 8).Select(_ => Api.BootAsync()));
+        var replies = await Task.WhenAll(players.SelectMany(p => Enumerable.Range(0, 5).Select(async _ => (p.Id, Reply: await Api.GetPlayerAsync(p)))));
+        foreach (var (id, reply) in replies) Assert.Equal(id, reply.Ok().Str("plyrid"));
+    }
+
+    [ProviderFact]
     public async Task The_game_day_follows_the_game_time_zone()
     {
         var p = await Api.BootAsync();

@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.IO.Pipelines;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
@@ -32,16 +34,40 @@ public static class RequestBody
         if (contentType is not null && !contentType.StartsWith("application/json", StringComparison.OrdinalIgnoreCase))
             throw new ApiException(415, "unsupported_media_type", "The body must be application/json.");
 
-        var buffer = new MemoryStream();
-        await http.Request.Body.CopyToAsync(buffer, http.RequestAborted);
-        if (buffer.Length == 0) throw ApiException.BadRequest("The body is empty; a JSON object is expected.");
+        // The body is taken from the request's own buffers once it has all arrived: no copy for a small one.
+        var reader = http.Request.BodyReader;
+        ReadResult read;
+        while (!(read = await reader.ReadAsync(http.RequestAborted)).IsCompleted)
+            reader.AdvanceTo(read.Buffer.Start, read.Buffer.End);
+        var body = read.Buffer;
+        try
+        {
+            if (body.IsEmpty) throw ApiException.BadRequest("The body is empty; a JSON object is expected.");
+            var options = http.RequestServices.GetRequiredService<IOptions<JsonOptions>>().Value.SerializerOptions;
+            if (body.IsSingleSegment) return Parse<T>(body.FirstSpan, options);
+            var whole = ArrayPool<byte>.Shared.Rent(checked((int)body.Length));
+            try
+            {
+                body.CopyTo(whole);
+                return Parse<T>(whole.AsSpan(0, (int)body.Length), options);
+            }
+            finally
+            {
+                ArrayPool<byte>.Shared.Return(whole);
+            }
+        }
+        finally
+        {
+            reader.AdvanceTo(body.End);
+        }
+    }
 
-        var bytes = buffer.GetBuffer().AsSpan(0, (int)buffer.Length);
+    private static T Parse<T>(ReadOnlySpan<byte> bytes, JsonSerializerOptions options) where T : class
+    {
         if (bytes.StartsWith("\uFEFF"u8)) bytes = bytes[3..]; // a byte order mark is not part of the JSON
         try
         {
-            var value = JsonSerializer.Deserialize<T>(bytes, http.RequestServices.GetRequiredService<IOptions<JsonOptions>>().Value.SerializerOptions);
-            return value ?? throw ApiException.BadRequest("A JSON object is expected.");
+            return JsonSerializer.Deserialize<T>(bytes, options) ?? throw ApiException.BadRequest("A JSON object is expected.");
         }
         catch (JsonException e)
         {
