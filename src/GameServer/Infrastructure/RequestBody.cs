@@ -3,6 +3,7 @@ using System.IO.Pipelines;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using System.Text.Unicode;
 using Microsoft.AspNetCore.Http.Json;
 using Microsoft.Extensions.Options;
@@ -25,6 +26,9 @@ public static class RequestBody
         o.ReadCommentHandling = JsonCommentHandling.Disallow;
         o.MaxDepth = 16;
         o.Encoder = JavaScriptEncoder.Create(UnicodeRanges.All);
+        // The API's records from their build-time descriptions; anything else as before, by reflection.
+        o.TypeInfoResolver ??= new DefaultJsonTypeInfoResolver();
+        o.TypeInfoResolverChain.Insert(0, ApiJson.Default);
     }
 
     /// <summary>Reads the whole body; Kestrel bounds its size (a larger one ends the read with a 413).</summary>
