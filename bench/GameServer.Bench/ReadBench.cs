@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using Microsoft.Data.Sqlite;
 using Npgsql;
@@ -53,12 +54,15 @@ internal static class ReadBench
                 foreach (var t in order)
                 {
                     var cpu = t.Process.ProcessorTime();
+                    var own = Process.GetCurrentProcess().TotalProcessorTime;
                     var r = await LoadGenerator.RunAsync(t.Process.Port, t.Requests, connections, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(seconds));
                     var cpuPerRequest = (t.Process.ProcessorTime() - cpu).TotalMicroseconds / Math.Max(1, r.Ok);
+                    // The generator's own load (warm-up included): far below its cores means it was not the bottleneck.
+                    var generatorCores = (Process.GetCurrentProcess().TotalProcessorTime - own).TotalSeconds / (seconds + 1);
                     t.Rates.Add(r.PerSecond);
                     t.Cpu.Add(cpuPerRequest);
                     Console.WriteLine($"reads: round {round}, {t.Name}: {r.PerSecond:0} req/s, p50 {r.P50Ms:0.00} ms, p99 {r.P99Ms:0.00} ms, " +
-                                      $"{cpuPerRequest:0.0} µs server processor time per request{(r.Failed > 0 ? $", {r.Failed} failed (first: {r.FirstFailure})" : "")}");
+                                      $"{cpuPerRequest:0.0} µs server processor time per request, load generator busy {generatorCores:0.0} of {plan.Load.Length} cores{(r.Failed > 0 ? $", {r.Failed} failed (first: {r.FirstFailure})" : "")}");
                     if (r.Ok == 0) throw new InvalidOperationException($"{t.Name} answered no request: {r.FirstFailure}");
                 }
             }
