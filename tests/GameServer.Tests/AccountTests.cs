@@ -165,7 +165,8 @@ public abstract class AccountTests<TF>(TF fixture) : ServerTests<TF>(fixture) wh
     {
         var p = await Api.BootAsync();
         (await Api.GetPlayerAsync(p)).Ok();
-        foreach (var other in new[] { p.Token[..^1] + (p.Token[^1] == 'A' ? 'B' : 'A'), p.Token.ToUpperInvariant() == p.Token ? p.Token.ToLowerInvariant() : p.Token.ToUpperInvariant(), p.Token + "A" })
+        var caseFlipped = new string([.. p.Token.Select(c => char.IsUpper(c) ? char.ToLowerInvariant(c) : char.ToUpperInvariant(c))]);
+        foreach (var other in new[] { p.Token[..^1] + (p.Token[^1] == 'A' ? 'B' : 'A'), caseFlipped, p.Token + "A" })
             Assert.Equal(HttpStatusCode.Unauthorized, (await Api.SendAsync("POST", "account/get_player", Api.For(p.Id), other)).Status);
         (await Api.GetPlayerAsync(p)).Ok();
     }
