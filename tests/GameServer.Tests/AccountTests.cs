@@ -1,4 +1,5 @@
 using System.Net;
+using GameServer.Storage;
 using GameServer.Tests.Infrastructure;
 
 namespace GameServer.Tests;
@@ -169,6 +170,25 @@ public abstract class AccountTests<TF>(TF fixture) : ServerTests<TF>(fixture) wh
         foreach (var other in new[] { p.Token[..^1] + (p.Token[^1] == 'A' ? 'B' : 'A'), caseFlipped, p.Token + "A" })
             Assert.Equal(HttpStatusCode.Unauthorized, (await Api.SendAsync("POST", "account/get_player", Api.For(p.Id), other)).Status);
         (await Api.GetPlayerAsync(p)).Ok();
+    }
+
+    [ProviderFact]
+    public async Task A_read_that_needs_no_row_opens_no_database_session_once_its_token_is_trusted()
+    {
+        var db = (Database)Host.Services.GetService(typeof(Database))!;
+        Task<Reply> GameDay(Player p) => Api.SendAsync("POST", "common/get_gameday", new { appid = Api.AppId }, p.Token);
+        var p = await Api.BootAsync();
+        (await GameDay(p)).Ok();
+        var before = db.Reads;
+        for (var i = 0; i < 5; i++) (await GameDay(p)).Ok();
+        Assert.Equal(before, db.Reads);
+
+        // A token not seen before is looked up once.
+        var other = await Api.BootAsync();
+        var beforeOther = db.Reads;
+        (await GameDay(other)).Ok();
+        (await GameDay(other)).Ok();
+        Assert.Equal(beforeOther + 1, db.Reads);
     }
 
     [ProviderFact]
