@@ -7,6 +7,7 @@
 //   reads              requests per second of the authenticated read (common/get_gameday) at default settings against a bare
 //                      Kestrel app, both as their own processes, pinned, under the same raw-socket load generator
 //                      [--rounds R] [--seconds S] [--connections C] [--old <folder of an older server build>] [--pg ...]
+//                      [--perf-map] (the servers write JIT symbol maps for perf)
 //   login              new-device logins per second (check_account for a device never seen, then get_access_token with
 //                      the ticket's secret) against the built server as its own process, pinned, a fresh database each
 //                      round [--rounds R] [--seconds S] [--clients C] [--old <folder of an older server build>] [--pg ...] [--pg-pool N]

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using Microsoft.Data.Sqlite;
 using Npgsql;
@@ -17,10 +18,12 @@ internal static class ReadBench
 
     public static async Task RunAsync(BenchArgs args)
     {
-        var rounds = args.Int("--rounds", 5);
-        var seconds = args.Double("--seconds", 5);
+        var rounds = args.Int("--rounds", 9);
+        var seconds = args.Double("--seconds", 3);
         var connections = args.Int("--connections", 256);
         var plan = CorePlan.From(args);
+        // For a profile of a round: the runtime writes its JIT symbol map (/tmp/perf-PID.map) for perf.
+        var environment = args.Flag("--perf-map") ? new Dictionary<string, string> { ["DOTNET_PerfMapEnabled"] = "1", ["DOTNET_EnableWriteXorExecute"] = "0" } : null;
         var servers = new List<(string Name, string Dll, bool Game)>
         {
             ("bare Kestrel", ServerProcess.BareKestrelDll, false),
@@ -35,32 +38,49 @@ internal static class ReadBench
         {
             foreach (var (name, dll, game) in servers)
             {
-                var process = await ServerProcess.StartAsync(name, dll, game ? store.Settings(targets.Count) : new Dictionary<string, string>(), plan.Server);
+                var process = await ServerProcess.StartAsync(name, dll, game ? store.Settings(targets.Count) : new Dictionary<string, string>(), plan.Server,
+                    environment: environment);
                 targets.Add(new Target(name, process, game ? await GameRequestsAsync(process) : [LoadGenerator.Post("/api/common/get_gameday", Body, null)]));
-                Console.WriteLine($"reads: {name} serving after {process.Startup.TotalMilliseconds:0} ms, RSS {process.RssMiB()} MiB");
+                Console.WriteLine($"reads: {name} serving after {process.Startup.TotalMilliseconds:0} ms (process {process.Id}), RSS {process.RssMiB()} MiB");
             }
 
             // One uncounted round each first: the JIT's later tiers and the pools settle in it.
             foreach (var t in targets)
                 await LoadGenerator.RunAsync(t.Process.Port, t.Requests, connections, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(seconds));
             for (var round = 1; round <= rounds; round++)
-                foreach (var t in targets)
+            {
+                // Every other round in the opposite order, so that no server always runs right after another.
+                var order = round % 2 == 1 ? targets : Enumerable.Reverse(targets).ToList();
+                foreach (var t in order)
                 {
                     var cpu = t.Process.ProcessorTime();
+                    var own = Process.GetCurrentProcess().TotalProcessorTime;
                     var r = await LoadGenerator.RunAsync(t.Process.Port, t.Requests, connections, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(seconds));
                     var cpuPerRequest = (t.Process.ProcessorTime() - cpu).TotalMicroseconds / Math.Max(1, r.Ok);
+                    // The generator's own load (warm-up included): far below its cores means it was not the bottleneck.
+                    var generatorCores = (Process.GetCurrentProcess().TotalProcessorTime - own).TotalSeconds / (seconds + 1);
                     t.Rates.Add(r.PerSecond);
+                    t.Cpu.Add(cpuPerRequest);
                     Console.WriteLine($"reads: round {round}, {t.Name}: {r.PerSecond:0} req/s, p50 {r.P50Ms:0.00} ms, p99 {r.P99Ms:0.00} ms, " +
-                                      $"{cpuPerRequest:0.0} µs server processor time per request{(r.Failed > 0 ? $", {r.Failed} failed (first: {r.FirstFailure})" : "")}");
-                    if (r.Failed > 0 && t.Rates.Count == 1 && r.Ok == 0) throw new InvalidOperationException($"{t.Name} answered no request: {r.FirstFailure}");
+                                      $"{cpuPerRequest:0.0} µs server processor time per request, load generator busy {generatorCores:0.0} of {plan.Load.Length} cores{(r.Failed > 0 ? $", {r.Failed} failed (first: {r.FirstFailure})" : "")}");
+                    if (r.Ok == 0) throw new InvalidOperationException($"{t.Name} answered no request: {r.FirstFailure}");
                 }
+            }
 
-            var bare = Report.Median(targets[0].Rates);
+            var bare = targets[0];
             foreach (var t in targets.Skip(1))
-                Report.Ratio($"authenticated read (get_gameday), {t.Name}, median of {rounds}", Report.Median(t.Rates), "bare Kestrel", bare, "req/s",
-                    t.Name == "server" ? 0.8 : null);
+            {
+                Report.Ratio($"authenticated read (get_gameday), {t.Name}", Report.Median(t.Rates), "bare Kestrel", Report.Median(bare.Rates), "req/s",
+                    t.Name == "server" ? 0.8 : null, Report.Median(t.Rates.Select((v, i) => v / bare.Rates[i])));
+                Report.Ratio($"server processor time per get_gameday, {t.Name}", Report.Median(t.Cpu), "bare Kestrel", Report.Median(bare.Cpu), "µs",
+                    pairedRatio: Report.Median(t.Cpu.Select((v, i) => v / bare.Cpu[i])));
+            }
             if (targets.Count > 2)
-                Report.Ratio("authenticated read (get_gameday), server", Report.Median(targets[1].Rates), "older server", Report.Median(targets[2].Rates), "req/s");
+            {
+                var (now, before) = (targets[1], targets[2]);
+                Report.Ratio("authenticated read (get_gameday), server", Report.Median(now.Rates), "older server", Report.Median(before.Rates), "req/s",
+                    pairedRatio: Report.Median(now.Rates.Select((v, i) => v / before.Rates[i])));
+            }
         }
         finally
         {
@@ -86,6 +106,8 @@ internal static class ReadBench
     private sealed record Target(string Name, ServerProcess Process, byte[][] Requests)
     {
         public List<double> Rates { get; } = [];
+
+        public List<double> Cpu { get; } = [];
     }
 
     /// <summary>Each server's own database for the run (a SQLite file, or a PostgreSQL schema), removed after.</summary>

@@ -8,13 +8,18 @@ namespace GameServer.Bench;
 /// </summary>
 internal static class Report
 {
-    private sealed record Row(string Figure, double Value, string Baseline, double BaselineValue, string Unit, double? Goal);
+    private sealed record Row(string Figure, double Value, string Baseline, double BaselineValue, string Unit, double? Goal, double? PairedRatio);
 
     private static readonly List<Row> Rows = [];
 
-    public static void Ratio(string figure, double value, string baseline, double baselineValue, string unit, double? goal = null)
+    /// <param name="pairedRatio">
+    /// The median of ratios taken round by round, each against the baseline measured right beside it: on a
+    /// shared machine it moves less than the ratio of the medians, and then it is the one judged.
+    /// </param>
+    public static void Ratio(string figure, double value, string baseline, double baselineValue, string unit, double? goal = null,
+        double? pairedRatio = null)
     {
-        var row = new Row(figure, value, baseline, baselineValue, unit, goal);
+        var row = new Row(figure, value, baseline, baselineValue, unit, goal, pairedRatio);
         lock (Rows) Rows.Add(row);
         Console.WriteLine("ratio: " + Line(row));
     }
@@ -33,16 +38,16 @@ internal static class Report
         {
             if (Rows.Count == 0) return;
             Console.WriteLine();
-            Console.WriteLine("summary (value / baseline = ratio):");
+            Console.WriteLine("summary (value / baseline = ratio; values are medians of the rounds):");
             foreach (var row in Rows) Console.WriteLine("  " + Line(row));
         }
     }
 
     private static string Line(Row r)
     {
-        var ratio = r.BaselineValue == 0 ? double.NaN : r.Value / r.BaselineValue;
+        var ratio = r.PairedRatio ?? (r.BaselineValue == 0 ? double.NaN : r.Value / r.BaselineValue);
         var goal = r.Goal is { } g ? (ratio >= g ? $" (goal >= {F(g, "0.00")}: met)" : $" (goal >= {F(g, "0.00")}: NOT met)") : "";
-        return $"{r.Figure}: {F(r.Value, "0")} {r.Unit} / {r.Baseline} {F(r.BaselineValue, "0")} {r.Unit} = {F(ratio, "0.00")}x{goal}";
+        return $"{r.Figure}: {F(r.Value, r.Value < 100 ? "0.0" : "0")} {r.Unit} / {r.Baseline} {F(r.BaselineValue, r.BaselineValue < 100 ? "0.0" : "0")} {r.Unit} = {F(ratio, "0.00")}x{(r.PairedRatio is null ? "" : " (median of the rounds' ratios)")}{goal}";
     }
 
     private static string F(double v, string format) => v.ToString(format, CultureInfo.InvariantCulture);

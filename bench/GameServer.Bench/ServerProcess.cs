@@ -43,7 +43,7 @@ internal sealed class ServerProcess : IAsyncDisposable
     /// <param name="settings">Configuration keys passed as <c>--key=value</c>; the address is added here.</param>
     /// <param name="cores">The processors to run on; empty runs unpinned.</param>
     public static async Task<ServerProcess> StartAsync(string name, string dll, IReadOnlyDictionary<string, string> settings,
-        IReadOnlyCollection<int> cores, string health = "/healthz")
+        IReadOnlyCollection<int> cores, string health = "/healthz", IReadOnlyDictionary<string, string>? environment = null)
     {
         if (!File.Exists(dll)) throw new FileNotFoundException($"{name}: {dll} is not built.", dll);
         var port = FreePort();
@@ -65,6 +65,7 @@ internal sealed class ServerProcess : IAsyncDisposable
         foreach (var (k, v) in settings) info.ArgumentList.Add($"--{k}={v}");
         // The bench's own pinning marker is not the server's business.
         info.Environment.Remove(Pinning.Marker);
+        foreach (var (k, v) in environment ?? new Dictionary<string, string>()) info.Environment[k] = v;
 
         var started = Stopwatch.StartNew();
         var process = Process.Start(info) ?? throw new InvalidOperationException($"{name} did not start.");

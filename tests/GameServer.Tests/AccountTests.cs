@@ -1,4 +1,5 @@
 using System.Net;
+using GameServer.Storage;
 using GameServer.Tests.Infrastructure;
 
 namespace GameServer.Tests;
@@ -143,6 +144,59 @@ public abstract class AccountTests<TF>(TF fixture) : ServerTests<TF>(fixture) wh
         (await Api.GetPlayerAsync(p)).Ok();
         Host.SetClock(now.AddHours(24).AddMinutes(1));
         Assert.Equal(HttpStatusCode.Unauthorized, (await Api.GetPlayerAsync(p)).Status);
+    }
+
+    [ProviderFact]
+    public async Task A_token_trusted_from_memory_still_ends_at_its_expiry()
+    {
+        var now = DateTimeOffset.UtcNow;
+        Host.SetClock(now);
+        var p = await Api.BootAsync();
+        // Five seconds before the end of its lifetime the token is checked, and trusted for a while...
+        Host.SetClock(now.AddHours(24).AddSeconds(-5));
+        (await Api.GetPlayerAsync(p)).Ok();
+        (await Api.GetPlayerAsync(p)).Ok();
+        // ...but never past its expiry, though the trust would last longer.
+        Host.SetClock(now.AddHours(24).AddSeconds(1));
+        Assert.Equal(HttpStatusCode.Unauthorized, (await Api.GetPlayerAsync(p)).Status);
+    }
+
+    [ProviderFact]
+    public async Task A_trusted_token_stands_only_for_itself()
+    {
+        var p = await Api.BootAsync();
+        (await Api.GetPlayerAsync(p)).Ok();
+        var caseFlipped = new string([.. p.Token.Select(c => char.IsUpper(c) ? char.ToLowerInvariant(c) : char.ToUpperInvariant(c))]);
+        foreach (var other in new[] { p.Token[..^1] + (p.Token[^1] == 'A' ? 'B' : 'A'), caseFlipped, p.Token + "A" })
+            Assert.Equal(HttpStatusCode.Unauthorized, (await Api.SendAsync("POST", "account/get_player", Api.For(p.Id), other)).Status);
+        (await Api.GetPlayerAsync(p)).Ok();
+    }
+
+    [ProviderFact]
+    public async Task A_read_that_needs_no_row_opens_no_database_session_once_its_token_is_trusted()
+    {
+        var db = (Database)Host.Services.GetService(typeof(Database))!;
+        Task<Reply> GameDay(Player p) => Api.SendAsync("POST", "common/get_gameday", new { appid = Api.AppId }, p.Token);
+        var p = await Api.BootAsync();
+        (await GameDay(p)).Ok();
+        var before = db.Reads;
+        for (var i = 0; i < 5; i++) (await GameDay(p)).Ok();
+        Assert.Equal(before, db.Reads);
+
+        // A token not seen before is looked up once.
+        var other = await Api.BootAsync();
+        var beforeOther = db.Reads;
+        (await GameDay(other)).Ok();
+        (await GameDay(other)).Ok();
+        Assert.Equal(beforeOther + 1, db.Reads);
+    }
+
+    [ProviderFact]
+    public async Task Reads_of_many_players_at_once_each_answer_for_their_own_player()
+    {
+        var players = await Task.WhenAll(Enumerable.Range(0, 8).Select(_ => Api.BootAsync()));
+        var replies = await Task.WhenAll(players.SelectMany(p => Enumerable.Range(0, 5).Select(async _ => (p.Id, Reply: await Api.GetPlayerAsync(p)))));
+        foreach (var (id, reply) in replies) Assert.Equal(id, reply.Ok().Str("plyrid"));
     }
 
     [ProviderFact]

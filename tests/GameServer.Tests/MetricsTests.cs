@@ -40,6 +40,19 @@ public abstract class MetricsTests<TFixture>(TFixture fixture) : ServerTests<TFi
     }
 
     [ProviderFact]
+    public async Task The_framework_meters_that_are_read_are_there_and_the_per_buffer_ones_are_not()
+    {
+        var p = await Api.BootAsync();
+        (await Api.GetPlayerAsync(p)).Ok();
+        var metrics = await Fixture.Http.GetStringAsync("metrics");
+        foreach (var family in new[] { "http_server_request_duration_seconds", "http_server_active_requests", "kestrel_active_connections" })
+            Assert.Contains("# TYPE " + family, metrics);
+        // Counted on every rented buffer and every route match, from all cores into one point: not collected.
+        Assert.DoesNotContain("aspnetcore_memory_pool", metrics);
+        Assert.DoesNotContain("aspnetcore_routing_match_attempts", metrics);
+    }
+
+    [ProviderFact]
     public async Task A_refused_score_is_counted_as_refused_and_not_as_reported()
     {
         var http = Fixture.Http;

@@ -18,8 +18,13 @@ public sealed class CredentialAccess
 /// </summary>
 public static class ApiRoute
 {
-    public static RouteGroupBuilder MapApiGroup(this IEndpointRouteBuilder app, string family) =>
-        app.MapGroup("/api/" + family).AddEndpointFilter(CheckAsync);
+    public static RouteGroupBuilder MapApiGroup(this IEndpointRouteBuilder app, string family)
+    {
+        // Singletons, found once here rather than in every request's scope.
+        var settings = app.ServiceProvider.GetRequiredService<ServerSettings>();
+        var tokens = app.ServiceProvider.GetRequiredService<TokenService>();
+        return app.MapGroup("/api/" + family).AddEndpointFilter((ctx, next) => CheckAsync(ctx, next, settings, tokens));
+    }
 
     /// <summary>Marks a path of the group as taking the API user and password instead of a token.</summary>
     public static RouteHandlerBuilder TakesCredentials(this RouteHandlerBuilder b) =>
@@ -29,15 +34,15 @@ public static class ApiRoute
     public static RouteHandlerBuilder Api<TReq>(this RouteHandlerBuilder b, string path) where TReq : class, IAppRequest =>
         b.Accepts<TReq>("application/json").WithName(path.Replace('/', '_'));
 
-    private static async ValueTask<object?> CheckAsync(EndpointFilterInvocationContext ctx, EndpointFilterDelegate next)
+    private static async ValueTask<object?> CheckAsync(EndpointFilterInvocationContext ctx, EndpointFilterDelegate next,
+        ServerSettings settings, TokenService tokens)
     {
         var http = ctx.HttpContext;
         var credentials = http.GetEndpoint()?.Metadata.GetMetadata<CredentialAccess>() is not null;
-        var call = ctx.Arguments.OfType<IApiCall>().Single();
-        var settings = http.RequestServices.GetRequiredService<ServerSettings>();
+        var call = TheCall(ctx.Arguments);
         Caller? caller = null;
         if (!credentials)
-            caller = await AuthenticateAsync(http);
+            caller = await AuthenticateAsync(http, tokens);
 
         var req = await call.ReadAsync(http);
         if (req.appid != settings.Game.AppId)
@@ -61,14 +66,26 @@ public static class ApiRoute
         return await next(ctx);
     }
 
-    private static async Task<Caller> AuthenticateAsync(HttpContext http)
+    /// <summary>The one checked request among the handler's arguments.</summary>
+    private static IApiCall TheCall(IList<object?> arguments)
+    {
+        IApiCall? found = null;
+        foreach (var a in arguments)
+            if (a is IApiCall call)
+            {
+                if (found is not null) throw new InvalidOperationException("A path takes one request record.");
+                found = call;
+            }
+        return found ?? throw new InvalidOperationException("A path of an API group takes its request as ApiCall<T>.");
+    }
+
+    private static async Task<Caller> AuthenticateAsync(HttpContext http, TokenService tokens)
     {
         var header = http.Request.Headers.Authorization.ToString();
         const string scheme = "Bearer ";
         ReplyHeaders.MarkBearerPath(http, header.StartsWith(scheme, StringComparison.OrdinalIgnoreCase));
         if (!header.StartsWith(scheme, StringComparison.OrdinalIgnoreCase))
             throw ApiException.Unauthorized("A bearer token is required.");
-        var tokens = http.RequestServices.GetRequiredService<TokenService>();
         return await tokens.ValidateAsync(header[scheme.Length..].Trim(), http.RequestAborted)
                ?? throw ApiException.Unauthorized("The token is unknown or expired.");
     }

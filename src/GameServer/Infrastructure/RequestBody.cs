@@ -1,6 +1,9 @@
+using System.Buffers;
+using System.IO.Pipelines;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using System.Text.Unicode;
 using Microsoft.AspNetCore.Http.Json;
 using Microsoft.Extensions.Options;
@@ -23,6 +26,9 @@ public static class RequestBody
         o.ReadCommentHandling = JsonCommentHandling.Disallow;
         o.MaxDepth = 16;
         o.Encoder = JavaScriptEncoder.Create(UnicodeRanges.All);
+        // The API's records from their build-time descriptions; anything else as before, by reflection.
+        o.TypeInfoResolver ??= new DefaultJsonTypeInfoResolver();
+        o.TypeInfoResolverChain.Insert(0, ApiJson.Default);
     }
 
     /// <summary>Reads the whole body; Kestrel bounds its size (a larger one ends the read with a 413).</summary>
@@ -32,16 +38,40 @@ public static class RequestBody
         if (contentType is not null && !contentType.StartsWith("application/json", StringComparison.OrdinalIgnoreCase))
             throw new ApiException(415, "unsupported_media_type", "The body must be application/json.");
 
-        var buffer = new MemoryStream();
-        await http.Request.Body.CopyToAsync(buffer, http.RequestAborted);
-        if (buffer.Length == 0) throw ApiException.BadRequest("The body is empty; a JSON object is expected.");
+        // The body is taken from the request's own buffers once it has all arrived: no copy for a small one.
+        var reader = http.Request.BodyReader;
+        ReadResult read;
+        while (!(read = await reader.ReadAsync(http.RequestAborted)).IsCompleted)
+            reader.AdvanceTo(read.Buffer.Start, read.Buffer.End);
+        var body = read.Buffer;
+        try
+        {
+            if (body.IsEmpty) throw ApiException.BadRequest("The body is empty; a JSON object is expected.");
+            var options = http.RequestServices.GetRequiredService<IOptions<JsonOptions>>().Value.SerializerOptions;
+            if (body.IsSingleSegment) return Parse<T>(body.FirstSpan, options);
+            var whole = ArrayPool<byte>.Shared.Rent(checked((int)body.Length));
+            try
+            {
+                body.CopyTo(whole);
+                return Parse<T>(whole.AsSpan(0, (int)body.Length), options);
+            }
+            finally
+            {
+                ArrayPool<byte>.Shared.Return(whole);
+            }
+        }
+        finally
+        {
+            reader.AdvanceTo(body.End);
+        }
+    }
 
-        var bytes = buffer.GetBuffer().AsSpan(0, (int)buffer.Length);
+    private static T Parse<T>(ReadOnlySpan<byte> bytes, JsonSerializerOptions options) where T : class
+    {
         if (bytes.StartsWith("\uFEFF"u8)) bytes = bytes[3..]; // a byte order mark is not part of the JSON
         try
         {
-            var value = JsonSerializer.Deserialize<T>(bytes, http.RequestServices.GetRequiredService<IOptions<JsonOptions>>().Value.SerializerOptions);
-            return value ?? throw ApiException.BadRequest("A JSON object is expected.");
+            return JsonSerializer.Deserialize<T>(bytes, options) ?? throw ApiException.BadRequest("A JSON object is expected.");
         }
         catch (JsonException e)
         {

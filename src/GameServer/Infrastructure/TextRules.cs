@@ -46,18 +46,18 @@ public static class TextRules
     /// <summary>Checks every text property of a request record: the shared bound, no control characters.</summary>
     public static void CheckRecord<T>(T record) where T : class
     {
-        foreach (var (property, lineBreaks) in RecordTexts<T>.Properties)
-            if (property.GetValue(record) is string value)
-                Check(property.Name, value, MaxAnyLength, lineBreaks);
+        foreach (var (name, read, lineBreaks) in RecordTexts<T>.Properties)
+            if (read(record) is { } value)
+                Check(name, value, MaxAnyLength, lineBreaks);
     }
 
     private static class RecordTexts<T>
     {
-        public static readonly (PropertyInfo Property, bool LineBreaks)[] Properties = typeof(T)
+        // Each getter bound once as a delegate: a record of many texts is checked on every request.
+        public static readonly (string Name, Func<T, string?> Read, bool LineBreaks)[] Properties = [.. typeof(T)
             .GetProperties(BindingFlags.Public | BindingFlags.Instance)
-            .Where(p => p.PropertyType == typeof(string) && p.GetIndexParameters().Length == 0)
-            .Select(p => (p, p.GetCustomAttribute<AllowLineBreaksAttribute>() is not null))
-            .ToArray();
+            .Where(p => p.PropertyType == typeof(string) && p.GetIndexParameters().Length == 0 && p.GetMethod is not null)
+            .Select(p => (p.Name, p.GetMethod!.CreateDelegate<Func<T, string?>>(), p.GetCustomAttribute<AllowLineBreaksAttribute>() is not null))];
     }
 
     /// <summary>

@@ -16,9 +16,12 @@ public static class MetricsEndpoints
     {
         services.AddSingleton<RequestWindow>();
         services.AddSingleton<GameMetrics>();
+        // The framework's meters by name rather than all of ASP.NET Core's: the memory pool's and routing's
+        // count on every buffer and every match, from every core into one shared point, which cost more
+        // than the whole rest of the metrics and tell an operator nothing the request durations do not.
         services.AddOpenTelemetry().WithMetrics(m => m
-            .AddAspNetCoreInstrumentation()
-            .AddMeter("Microsoft.AspNetCore.Server.Kestrel")
+            .AddMeter("Microsoft.AspNetCore.Hosting", "Microsoft.AspNetCore.Server.Kestrel", "Microsoft.AspNetCore.Diagnostics",
+                "Microsoft.AspNetCore.RateLimiting")
             .AddNpgsqlInstrumentation()
             .AddMeter(GameMetrics.MeterName)
             // Scrapes are rare; each one reads the current values rather than a copy up to a moment old.

@@ -23,7 +23,14 @@ public sealed class TokenService(Database db, GameClock clock, ServerSettings se
     private static readonly LuaScript CacheScript = LuaScript.Prepare(
         "if redis.call('EXISTS', @revoked) == 0 then redis.call('SET', @token, @value, 'PX', @ms) end return 0");
 
-    private readonly ConcurrentDictionary<string, (long Player, long ExpiresAt, long TrustUntil)> _cache = new();
+    // Verified tokens of this process, by the token as sent, so that a hit costs no hash. Held only in
+    // memory, for at most TokenCacheSeconds; the database and the shared cache keep hashes only.
+    private readonly ConcurrentDictionary<string, Trusted> _cache = new(StringComparer.Ordinal);
+
+    private sealed record Trusted(Caller Caller, long ExpiresAt, long TrustUntil);
+
+    // Counts revocations, so that a check that read a token row before one ran does not cache it after.
+    private long _revocations;
 
     public static string Hash(string token) =>
         Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(token)));
@@ -48,27 +55,31 @@ public sealed class TokenService(Database db, GameClock clock, ServerSettings se
     public async Task<Caller?> ValidateAsync(string token, CancellationToken ct)
     {
         if (token.Length is 0 or > 200) return null;
-        var hash = Hash(token);
         var now = clock.NowMs;
-        if (redis.Enabled) return await ValidateSharedAsync(hash, now, ct);
-        if (_cache.TryGetValue(hash, out var hit) && hit.TrustUntil > now && hit.ExpiresAt > now)
-            return new Caller(hit.Player, hash);
+        if (redis.Enabled) return await ValidateSharedAsync(Hash(token), now, ct);
+        if (_cache.TryGetValue(token, out var hit))
+        {
+            if (hit.TrustUntil > now && hit.ExpiresAt > now) return hit.Caller;
+            _cache.TryRemove(new KeyValuePair<string, Trusted>(token, hit));
+        }
 
+        var hash = Hash(token);
+        // A revocation that runs while the row is read must not be undone by the entry made from it.
+        var revocations = Volatile.Read(ref _revocations);
         var row = await db.ReadAsync(s => s.FirstAsync(
             "SELECT plyrid, expires_at FROM access_tokens WHERE token_hash = @h",
             r => new long[] { r.L(0), r.L(1) }, ("h", hash)), ct);
-        if (row is null || row[1] <= now)
-        {
-            _cache.TryRemove(hash, out _);
-            return null;
-        }
+        if (row is null || row[1] <= now) return null;
+        var caller = new Caller(row[0], hash);
         var trustMs = settings.Auth.TokenCacheSeconds * 1000L;
         if (trustMs > 0)
         {
             if (_cache.Count > 100_000) _cache.Clear();
-            _cache[hash] = (row[0], row[1], Math.Min(row[1], now + trustMs));
+            var trusted = new Trusted(caller, row[1], Math.Min(row[1], now + trustMs));
+            _cache[token] = trusted;
+            if (Volatile.Read(ref _revocations) != revocations) _cache.TryRemove(new KeyValuePair<string, Trusted>(token, trusted));
         }
-        return new Caller(row[0], hash);
+        return caller;
     }
 
     private async Task<Caller?> ValidateSharedAsync(string hash, long now, CancellationToken ct)
@@ -108,15 +119,21 @@ public sealed class TokenService(Database db, GameClock clock, ServerSettings se
             // Before the rows go: from now on no instance caches this player's tokens again.
             await redis.Db.StringSetAsync(RevokedKey(playerId), "1", TimeSpan.FromSeconds(Math.Max(5, settings.Auth.TokenCacheSeconds + 5)));
         var hashes = await s.QueryAsync("DELETE FROM access_tokens WHERE plyrid = @p RETURNING token_hash", r => r.S(0), ("p", playerId));
+        Interlocked.Increment(ref _revocations);
         foreach (var (k, v) in _cache)
-            if (v.Player == playerId) _cache.TryRemove(k, out _);
+            if (v.Caller.PlayerId == playerId) _cache.TryRemove(k, out _);
         return hashes;
     }
 
-    /// <summary>After the revocation is committed: drops the ended tokens from the shared cache.</summary>
+    /// <summary>After the revocation is committed: drops the ended tokens from this process's and the shared cache.</summary>
     public async Task ForgetAsync(IReadOnlyCollection<string> hashes)
     {
-        if (!redis.Enabled || hashes.Count == 0) return;
+        if (hashes.Count == 0) return;
+        // Again now that the rows are gone: a check that read them before the commit may have cached them since.
+        Interlocked.Increment(ref _revocations);
+        foreach (var (k, v) in _cache)
+            if (hashes.Contains(v.Caller.TokenHash)) _cache.TryRemove(k, out _);
+        if (!redis.Enabled) return;
         await redis.Db.KeyDeleteAsync(hashes.Select(TokenKey).ToArray());
     }
 

@@ -18,8 +18,14 @@ public abstract class Database : IAsyncDisposable
 
     public string Least(string a, string b) => Dialect == Dialect.Sqlite ? $"MIN({a}, {b})" : $"LEAST({a}, {b})";
 
+    private long _reads;
+
+    /// <summary>How many read sessions were opened so far (a request that needs no row opens none).</summary>
+    internal long Reads => Interlocked.Read(ref _reads);
+
     public async Task<T> ReadAsync<T>(Func<DbSession, Task<T>> work, CancellationToken ct = default)
     {
+        Interlocked.Increment(ref _reads);
         await using var conn = await OpenAsync(ct);
         return await work(new DbSession(conn, null, ct));
     }
