@@ -82,7 +82,7 @@ public sealed class PostgresSettings
     /// <summary>Optional schema to create and use; empty uses the connection's search path.</summary>
     public string Schema { get; set; } = "";
     /// <summary>Most connections one instance opens; with many instances, their sum must fit the server (or a PgBouncer).</summary>
-    public int MaxPoolSize { get; set; } = 20;
+    public int MaxPoolSize { get; set; } = 50;
 }
 
 public sealed class RankingSettings

@@ -110,15 +110,27 @@ public sealed class AccountService(Database db, GameClock clock, ServerSettings 
             sql = $"UPDATE players SET bstscr = {db.Greatest("bstscr", "@v")} WHERE plyrid = @p";
             arg = ("v", (long)r.bstscr);
         }
-        var args = arg.Item2 is null ? new[] { ("p", (object?)playerId) } : new[] { ("p", (object?)playerId), arg };
+        if (r.plycnt == 0)
+        {
+            (string, object?)[] args = arg.Item2 is null ? [("p", playerId)] : [("p", playerId), arg];
+            await db.WriteOneAsync(s => s.ExecAsync(sql, args), ct);
+            return;
+        }
+        // A play also counts in the plays per game day and player, for the operators' overview: both or neither.
+        const string sameDay = " ON CONFLICT (day, plyrid) DO UPDATE SET plays = player_days.plays + 1";
+        (string, object?)[] play = [("p", playerId), ("d", GameClock.Day(clock.Today))];
+        if (db.Dialect == Dialect.Postgres)
+        {
+            // One statement on PostgreSQL: the day's row follows the player's in the same implicit transaction.
+            await db.WriteOneAsync(s => s.ExecAsync(
+                "WITH played AS (UPDATE players SET plycnt = plycnt + 1 WHERE plyrid = @p RETURNING plyrid) " +
+                "INSERT INTO player_days (day, plyrid, plays) SELECT @d, plyrid, 1 FROM played" + sameDay, play), ct);
+            return;
+        }
         await db.WriteAsync(async s =>
         {
-            await s.ExecAsync(sql, args);
-            // Plays per game day and player, for the operators' overview.
-            if (r.plycnt != 0)
-                await s.ExecAsync("INSERT INTO player_days (day, plyrid, plays) VALUES (@d, @p, 1) " +
-                                  "ON CONFLICT (day, plyrid) DO UPDATE SET plays = player_days.plays + 1",
-                    ("d", GameClock.Day(clock.Today)), ("p", playerId));
+            await s.ExecAsync(sql, ("p", playerId));
+            await s.ExecAsync("INSERT INTO player_days (day, plyrid, plays) VALUES (@d, @p, 1)" + sameDay, play);
         }, ct);
     }
 
@@ -127,7 +139,7 @@ public sealed class AccountService(Database db, GameClock clock, ServerSettings 
         foreach (var (name, value) in new[] { ("vibcnf", r.vibcnf), ("gyrcnf", r.gyrcnf), ("bgmcnf", r.bgmcnf), ("secnf", r.secnf) })
             if (value is not ("0" or "1")) throw ApiException.BadRequest($"{name} must be \"0\" or \"1\".");
         if (r.lngcnf.Length > 20) throw ApiException.BadRequest("lngcnf is too long.");
-        await db.WriteAsync(s => s.ExecAsync(
+        await db.WriteOneAsync(s => s.ExecAsync(
             "UPDATE players SET vibcnf = @v, lngcnf = @l, gyrcnf = @g, bgmcnf = @b, secnf = @s WHERE plyrid = @p",
             ("v", r.vibcnf), ("l", r.lngcnf), ("g", r.gyrcnf), ("b", r.bgmcnf), ("s", r.secnf), ("p", playerId)), ct);
     }

@@ -8,7 +8,7 @@ public sealed class PostgresDatabase : Database
 {
     private readonly NpgsqlDataSource _source;
 
-    public PostgresDatabase(string connectionString, string schema, int maxPoolSize = 20)
+    public PostgresDatabase(string connectionString, string schema, int maxPoolSize = 50)
     {
         if (string.IsNullOrWhiteSpace(connectionString))
             throw new InvalidOperationException("Storage:Postgres:ConnectionString is not set.");
@@ -16,6 +16,13 @@ public sealed class PostgresDatabase : Database
         if (maxPoolSize < 1) throw new InvalidOperationException("Storage:Postgres:MaxPoolSize must be at least 1.");
         csb.MaxPoolSize = maxPoolSize;
         if (csb.MinPoolSize > maxPoolSize) csb.MinPoolSize = maxPoolSize;
+        // The server sends the same few statements again and again: each connection parses and plans one
+        // only once. Unless the connection string says otherwise.
+        if (!Names(connectionString, "Max Auto Prepare")) csb.MaxAutoPrepare = 64;
+        if (!Names(connectionString, "Auto Prepare Min Usages")) csb.AutoPrepareMinUsages = 2;
+        // The server leaves no session state on a connection (its advisory locks end with their
+        // transaction), so a connection back in the pool needs no reset before its next use.
+        if (!Names(connectionString, "No Reset On Close")) csb.NoResetOnClose = true;
         if (!string.IsNullOrWhiteSpace(schema))
         {
             if (!IsPlainIdentifier(schema))
@@ -57,6 +64,14 @@ public sealed class PostgresDatabase : Database
 
     protected override bool IsTransient(Exception e) =>
         e is PostgresException { SqlState: PostgresErrorCodes.SerializationFailure or PostgresErrorCodes.DeadlockDetected };
+
+    /// <summary>Whether the connection string itself sets the keyword (written with or without spaces, any case).</summary>
+    private static bool Names(string connectionString, string keyword)
+    {
+        static string Plain(string k) => k.Replace(" ", "", StringComparison.Ordinal).ToUpperInvariant();
+        var given = new DbConnectionStringBuilder { ConnectionString = connectionString };
+        return given.Keys.Cast<string>().Any(k => Plain(k) == Plain(keyword));
+    }
 
     private static bool IsPlainIdentifier(string s) =>
         s.Length <= 63 && s.All(c => c is (>= 'a' and <= 'z') or (>= 'A' and <= 'Z') or (>= '0' and <= '9') or '_');
