@@ -11,6 +11,9 @@
 //   login              new-device logins per second (check_account for a device never seen, then get_access_token with
 //                      the ticket's secret) against the built server as its own process, pinned, a fresh database each
 //                      round [--rounds R] [--seconds S] [--clients C] [--old <folder of an older server build>] [--pg ...] [--pg-pool N]
+//   writes             upd_player (a play, a score) and new-device logins against a raw single-row UPDATE loop of the
+//                      store (SQLite in this process; pgbench on PostgreSQL), at 8 and 32 connections, the server as its own
+//                      pinned process [--rounds R] [--seconds S] [--old <folder>] [--server <folder>] [--pg ...] [--stores sqlite,pg]
 // Pinned phases run the server on the first --server-cores (8) processors and this process, the load generator,
 // on the others (--load-cores caps them). The figures with their baselines and ratios are repeated at the end.
 using GameServer.Bench;
@@ -23,6 +26,7 @@ var phases = new Dictionary<string, Phase>(StringComparer.OrdinalIgnoreCase)
     ["scaleout"] = new(ScaleOutBench.RunAsync, Pinned: false),
     ["reads"] = new(ReadBench.RunAsync, Pinned: true),
     ["login"] = new(LoginBench.RunAsync, Pinned: true),
+    ["writes"] = new(WriteBench.RunAsync, Pinned: true),
 };
 
 var names = (bench.Text("--phase") ?? (bench.Text("--redis") is not null ? "scaleout" : "ranking"))
