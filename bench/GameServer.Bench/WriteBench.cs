@@ -45,7 +45,7 @@ internal static class WriteBench
 
     public static async Task RunAsync(BenchArgs args)
     {
-        var rounds = args.Int("--rounds", 3);
+        var rounds = Math.Max(1, args.Int("--rounds", 3));
         var measure = TimeSpan.FromSeconds(args.Double("--seconds", 3));
         var plan = CorePlan.From(args);
         var stores = args.Text("--stores") ?? (args.Postgres is null ? "sqlite" : "sqlite,pg");
