@@ -177,6 +177,57 @@ public class TreeLifecycleTests
         void Collect(LogLevel level, string line) { if (level == LogLevel.Error) errors.Add(line); }
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_walk_started_inside_another_walk_leaves_the_outer_walk_whole(bool destroy)
+    {
+        // The outer tree's child list is copied before walking; a nested walk (another tree switched off or
+        // destroyed from OnDisable) must not disturb that copy.
+        using var w = new TestWorld();
+        var journal = new List<string>();
+        var outer = Tree("a", 3);
+        var inner = Tree("b", 3);
+        w.Frames(1);
+        outer.transform.GetChild(0).gameObject.AddComponent<Hook>().Then = () =>
+        {
+            if (destroy) Object.Destroy(inner);
+            else inner.SetActive(false);
+        };
+        journal.Clear();
+        if (destroy) Object.Destroy(outer);
+        else outer.SetActive(false);
+        w.Frames(1);
+        foreach (var name in new[] { "a", "a0", "a1", "a2", "b", "b0", "b1", "b2" })
+        {
+            Assert.Contains(name + ".OnDisable", journal);
+            Assert.Equal(destroy, journal.Contains(name + ".OnDestroy"));
+        }
+        Assert.Equal(destroy ? 16 : 8, journal.Count);
+
+        GameObject Tree(string name, int children)
+        {
+            var root = Watch(new GameObject(name), name);
+            for (int i = 0; i < children; i++)
+                Watch(new GameObject(name + i), name + i).transform.SetParent(root.transform, false);
+            return root;
+        }
+
+        GameObject Watch(GameObject go, string tag)
+        {
+            var p = go.AddComponent<Probe>();
+            p.Journal = journal;
+            p.Tag = tag + ".";
+            return go;
+        }
+    }
+
+    private sealed class Hook : Behaviour
+    {
+        public Action? Then { get; set; }
+        public override void OnDisable() => Then?.Invoke();
+    }
+
     private sealed class Counter : Behaviour
     {
         public int Updates;

@@ -38,9 +38,9 @@ internal sealed class DestroyQueue
     {
         while (queue.Count > 0)
         {
-            var batch = queue.ToArray();
+            using var batch = new PooledCopy<Object>(queue);
             queue.Clear();
-            foreach (var obj in batch) DestroyNow(obj);
+            foreach (var obj in batch.Items) DestroyNow(obj);
         }
         world.Lifecycle.DropDestroyed();
     }
@@ -71,13 +71,16 @@ internal sealed class DestroyQueue
     {
         foreach (var c in go.components)
             if (c is Behaviour b) Lifecycle.Disable(b);
-        foreach (var child in go.transform.children.ToArray()) DisableTree(child.gameObject);
+        using var children = new PooledCopy<Transform>(go.transform.children);
+        foreach (var child in children.Items) DisableTree(child.gameObject);
     }
 
     private void DestroyTree(GameObject go)
     {
-        foreach (var c in go.components.ToArray()) DestroyComponent(c);
-        foreach (var child in go.transform.children.ToArray()) DestroyTree(child.gameObject);
+        using (var components = new PooledCopy<Component>(go.components))
+            foreach (var c in components.Items) DestroyComponent(c);
+        using (var children = new PooledCopy<Transform>(go.transform.children))
+            foreach (var child in children.Items) DestroyTree(child.gameObject);
         world.Tasks.StopAllOf(go);
         go.destroyed = true;
     }

@@ -60,22 +60,26 @@ internal sealed class Lifecycle
     private void Walk(GameObject go, bool nowActive, bool changedRoot = false)
     {
         if (go.destroyed || (!changedRoot && !go.activeSelfFlag)) return;
-        foreach (var c in go.components.ToArray())
+        using (var components = new PooledCopy<Component>(go.components))
         {
-            if (c.destroyed) continue;
-            if (nowActive)
+            foreach (var c in components.Items)
             {
-                if (c is Behaviour b)
+                if (c.destroyed) continue;
+                if (nowActive)
                 {
-                    if (!b.awoken) Awaken(b);
-                    else if (b.enabled) Enable(b);
+                    if (c is Behaviour b)
+                    {
+                        if (!b.awoken) Awaken(b);
+                        else if (b.enabled) Enable(b);
+                    }
+                    else c.OnEngineAwake();
                 }
-                else c.OnEngineAwake();
+                else if (c is Behaviour b) Disable(b);
             }
-            else if (c is Behaviour b) Disable(b);
         }
         if (!nowActive) world.Tasks.StopAllOf(go);
-        foreach (var child in go.transform.children.ToArray()) Walk(child.gameObject, nowActive);
+        using var children = new PooledCopy<Transform>(go.transform.children);
+        foreach (var child in children.Items) Walk(child.gameObject, nowActive);
     }
 
     public void OnBehaviourEnabledChanged(Behaviour b, bool value)
@@ -97,9 +101,9 @@ internal sealed class Lifecycle
     public void RunPendingStarts()
     {
         if (pendingStart.Count == 0) return;
-        var batch = pendingStart.ToArray();
+        using var batch = new PooledCopy<Behaviour>(pendingStart);
         pendingStart.Clear();
-        foreach (var b in batch)
+        foreach (var b in batch.Items)
         {
             if (b.started || b.destroyed || !b.isActiveAndEnabled) continue;
             b.started = true;

@@ -28,9 +28,9 @@ internal sealed class ObjectBuilder
         // Waking may build more (a template instantiated in Awake); keep draining.
         while (pendingAwake.Count > 0)
         {
-            var batch = pendingAwake.ToArray();
+            using var batch = new PooledCopy<Component>(pendingAwake);
             pendingAwake.Clear();
-            foreach (var c in batch)
+            foreach (var c in batch.Items)
                 if (!c.destroyed && c.gameObject.activeInHierarchy) lifecycle.Awaken(c);
         }
     }
