@@ -12,7 +12,7 @@ public sealed class Resources
     private readonly Dictionary<string, Action> scenes = new();
     private readonly Dictionary<string, Sprite> sprites = new();
     private readonly Dictionary<string, AudioClip> clips = new();
-    private readonly HashSet<string> reportedMissing = new();
+    private readonly HashSet<(string kind, string name)> reportedMissing = new();
 
     public string AssetRoot { get; }
 
@@ -79,7 +79,7 @@ public sealed class Resources
 
     private void ReportMissing(string kind, string name)
     {
-        if (reportedMissing.Add(kind + ":" + name)) Debug.LogError($"The {kind} \"{name}\" could not be found in the resources.");
+        if (reportedMissing.Add((kind, name))) Debug.LogError($"The {kind} \"{name}\" could not be found in the resources.");
     }
 
     /// <summary>

@@ -10,6 +10,9 @@ public class Machine000 : Behaviour
         [2] = "OtrPotato000",
     };
 
+    // The odd potatoes' faces 2..5; their names are built once, not on every placement try.
+    private static readonly string[] OddSprites = ["ptt_1002_00_2", "ptt_1002_00_3", "ptt_1002_00_4", "ptt_1002_00_5"];
+
     public Template?[] ptt = new Template?[3];
     internal int pttCountL;
     internal int pttCountU;
@@ -49,7 +52,7 @@ public class Machine000 : Behaviour
             {
                 pos = new Vector3(Random.Range(-1f, 1f), Random.Range(3f, 21f), 0);
                 placed.Add(pos);
-                if (kind == 2) otherPtt = Assets.LoadSprite("ptt_1002_00_" + Random.Range(2, 6));
+                if (kind == 2) otherPtt = Assets.LoadSprite(OddSprites[Random.Range(2, 6) - 2]);
                 if (TooClose(pos))
                 {
                     placed.RemoveAt(placed.Count - 1);
