@@ -115,6 +115,25 @@ public class FrameTaskTests
     }
 
     [Fact]
+    public void Routines_nested_three_deep_resume_their_callers_innermost_first()
+    {
+        using var w = new TestWorld();
+        var p = new GameObject("p").AddComponent<Probe>();
+        var log = new List<string>();
+        p.StartCoroutine(Level("a", 3));
+        w.Frames(4);
+        Assert.Equal(["a-in", "b-in", "c-in", "c-out", "b-out", "a-out"], log);
+
+        IEnumerator Level(string name, int depth)
+        {
+            log.Add(name + "-in");
+            if (depth > 1) yield return Level(((char)(name[0] + 1)).ToString(), depth - 1);
+            else yield return null;
+            log.Add(name + "-out");
+        }
+    }
+
+    [Fact]
     public void A_task_ends_silently_when_its_object_is_destroyed_or_deactivated()
     {
         using var w = new TestWorld();

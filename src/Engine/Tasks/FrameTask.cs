@@ -6,7 +6,9 @@ namespace Engine;
 public sealed class FrameTask
 {
     internal readonly Behaviour? owner;
-    internal readonly Stack<IEnumerator> stack = new(2);
+    // The routine running now; the callers of nested routines wait below it (made on the first nesting only).
+    private IEnumerator? top;
+    private Stack<IEnumerator>? callers;
     internal object? wait;
     internal double dueGame;
     internal double dueReal;
@@ -15,8 +17,18 @@ public sealed class FrameTask
     internal FrameTask(Behaviour? owner, IEnumerator routine)
     {
         this.owner = owner;
-        stack.Push(routine);
+        top = routine;
     }
+
+    internal IEnumerator? Current => top;
+
+    internal void Push(IEnumerator nested)
+    {
+        if (top is not null) (callers ??= new Stack<IEnumerator>(2)).Push(top);
+        top = nested;
+    }
+
+    internal void Pop() => top = callers is { Count: > 0 } ? callers.Pop() : null;
 
     public bool IsDone { get; internal set; }
 }

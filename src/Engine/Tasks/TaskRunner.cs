@@ -79,9 +79,8 @@ internal sealed class TaskRunner
 
     private void Advance(FrameTask t)
     {
-        while (!t.IsDone && t.stack.Count > 0)
+        while (!t.IsDone && t.Current is { } routine)
         {
-            var routine = t.stack.Peek();
             bool more;
             try { more = routine.MoveNext(); }
             catch (Exception e)
@@ -93,13 +92,13 @@ internal sealed class TaskRunner
             if (t.IsDone) return;
             if (!more)
             {
-                t.stack.Pop();
+                t.Pop();
                 continue;
             }
             var y = routine.Current;
             if (y is IEnumerator nested)
             {
-                t.stack.Push(nested);
+                t.Push(nested);
                 continue;
             }
             t.wait = y;
