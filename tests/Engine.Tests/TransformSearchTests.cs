@@ -53,4 +53,27 @@ public class TransformSearchTests
         Assert.Null(left.transform.FindDescendant("leaf"));
         Assert.Null(right.transform.FindDescendant("root"));
     }
+
+    [Fact]
+    public void Leaves_keep_their_own_children_when_they_gain_lose_and_reorder_them()
+    {
+        using var w = new TestWorld();
+        var a = Node("a");
+        var b = Node("b");
+        Assert.Equal(0, a.transform.childCount);
+        var a1 = Node("a1", a);
+        var a2 = Node("a2", a);
+        Assert.Equal(0, b.transform.childCount);
+        Assert.Empty(b.transform.Children);
+        a2.transform.SetAsFirstSibling();
+        Assert.Equal(["a2", "a1"], a.transform.Children.Select(t => t.gameObject.name));
+        Assert.Equal(1, a1.transform.GetSiblingIndex());
+        // A leaf taken out of the tree, and a leaf that never had children, both stay empty.
+        a1.transform.SetParent(b.transform, false);
+        a2.transform.SetParent(null, false);
+        Assert.Equal(0, a.transform.childCount);
+        Assert.Same(a1.transform, b.transform.GetChild(0));
+        Assert.Equal(0, a2.transform.childCount);
+        Assert.Null(a1.transform.Find("a2"));
+    }
 }

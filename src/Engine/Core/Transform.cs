@@ -9,7 +9,12 @@ namespace Engine;
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1708", Justification = "The internal list and its public read-only view share one name; the engine is used from C# only")]
 public sealed class Transform : Component
 {
-    internal readonly List<Transform> children = new();
+    // Most transforms are leaves: their child list is made when the first child arrives. Reads of a leaf see
+    // one shared empty list, which only ever has Remove called on it (a no-op there).
+    private static readonly List<Transform> NoChildren = new(0);
+    private List<Transform>? childList;
+    internal List<Transform> children => childList ?? NoChildren;
+    private List<Transform> OwnChildren => childList ??= new List<Transform>();
     private Transform? parentT;
 
     public Vector3 localPosition { get; set; }
@@ -54,7 +59,7 @@ public sealed class Transform : Component
     {
         if (parentT is null) { World.Current.SetRootIndex(this, index); return; }
         parentT.children.Remove(this);
-        parentT.children.Insert(Math.Clamp(index, 0, parentT.children.Count), this);
+        parentT.OwnChildren.Insert(Math.Clamp(index, 0, parentT.children.Count), this);
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -75,7 +80,7 @@ public sealed class Transform : Component
         else World.Current.RemoveRoot(gameObject);
 
         parentT = newParent;
-        if (newParent is not null) newParent.children.Add(this);
+        if (newParent is not null) newParent.OwnChildren.Add(this);
         else World.Current.AddRoot(gameObject);
 
         if (worldPositionStays)
