@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Starts a private PostgreSQL cluster for the game server's tests (as root; safe to run again).
 # Prints the connection string to export as POTATO_TEST_PG (progress goes to stderr).
-# The cluster is for tests only: fsync is off.
+# The cluster is for tests only: fsync is off, unless PGDURABLE=1 asks for the shipped durability (benchmarks
+# that compare against a production-like database use that).
 #   scripts/start-postgres.sh          start (or reuse) the cluster in $PGROOT on $PGPORT
 #   scripts/start-postgres.sh stop     stop it again
 # PGROOT (default /tmp/potato-pg) and PGPORT (default 55432) choose where it lives.
@@ -10,6 +11,8 @@ set -euo pipefail
 PGROOT=${PGROOT:-/tmp/potato-pg}
 PORT=${PGPORT:-55432}
 DB=potato_test
+FAST="-c fsync=off -c synchronous_commit=off -c full_page_writes=off"
+[ "${PGDURABLE:-0}" = "1" ] && FAST=""
 
 if [ "$(id -u)" -ne 0 ]; then
   echo "start-postgres.sh must run as root" >&2
@@ -48,7 +51,7 @@ fi
 if ! as_pg "$BIN/pg_ctl" -D "$PGROOT/data" status >/dev/null 2>&1; then
   rm -f "$PGROOT/data/postmaster.pid"
   as_pg "$BIN/pg_ctl" -D "$PGROOT/data" -l "$PGROOT/server.log" -w -t 60 start \
-    -o "-c listen_addresses=127.0.0.1 -c port=$PORT -c unix_socket_directories=$PGROOT -c max_connections=300 -c fsync=off -c synchronous_commit=off -c full_page_writes=off" >&2 || { cat "$PGROOT/server.log" >&2; exit 1; }
+    -o "-c listen_addresses=127.0.0.1 -c port=$PORT -c unix_socket_directories=$PGROOT -c max_connections=300 $FAST" >&2 || { cat "$PGROOT/server.log" >&2; exit 1; }
 fi
 
 for _ in $(seq 1 60); do
