@@ -36,19 +36,26 @@ public abstract class Database : IAsyncDisposable
     /// <summary>Runs the unit in a transaction of its own (SQLite: in a savepoint of a group commit); answers once it is committed.</summary>
     public Task<T> WriteAsync<T>(Func<DbSession, Task<T>> work, CancellationToken ct = default) => RunWriteAsync(work, ct);
 
-    protected virtual async Task<T> RunWriteAsync<T>(Func<DbSession, Task<T>> work, CancellationToken ct)
+    protected virtual Task<T> RunWriteAsync<T>(Func<DbSession, Task<T>> work, CancellationToken ct) =>
+        RetryTransientAsync(async () =>
+        {
+            await using var conn = await OpenAsync(ct);
+            await using var tx = await conn.BeginTransactionAsync(ct);
+            var result = await work(new DbSession(conn, tx, ct));
+            await tx.CommitAsync(ct);
+            return result;
+        });
+
+    /// <summary>Runs the attempt again (up to three times) after a transient failure, which rolled it back whole.</summary>
+    protected async Task<T> RetryTransientAsync<T>(Func<Task<T>> attempt)
     {
-        for (var attempt = 1; ; attempt++)
+        for (var n = 1; ; n++)
         {
             try
             {
-                await using var conn = await OpenAsync(ct);
-                await using var tx = await conn.BeginTransactionAsync(ct);
-                var result = await work(new DbSession(conn, tx, ct));
-                await tx.CommitAsync(ct);
-                return result;
+                return await attempt();
             }
-            catch (Exception e) when (attempt < 3 && IsTransient(e))
+            catch (Exception e) when (n < 3 && IsTransient(e))
             {
                 // rolled back with the connection; run the whole unit again
             }

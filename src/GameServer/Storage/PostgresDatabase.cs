@@ -18,11 +18,12 @@ public sealed class PostgresDatabase : Database
         if (csb.MinPoolSize > maxPoolSize) csb.MinPoolSize = maxPoolSize;
         // The server sends the same few statements again and again: each connection parses and plans one
         // only once. Unless the connection string says otherwise.
-        if (!Names(connectionString, "Max Auto Prepare")) csb.MaxAutoPrepare = 64;
-        if (!Names(connectionString, "Auto Prepare Min Usages")) csb.AutoPrepareMinUsages = 2;
+        var given = GivenKeywords(connectionString);
+        if (!given.Contains("MAXAUTOPREPARE")) csb.MaxAutoPrepare = 64;
+        if (!given.Contains("AUTOPREPAREMINUSAGES")) csb.AutoPrepareMinUsages = 2;
         // The server leaves no session state on a connection (its advisory locks end with their
         // transaction), so a connection back in the pool needs no reset before its next use.
-        if (!Names(connectionString, "No Reset On Close")) csb.NoResetOnClose = true;
+        if (!given.Contains("NORESETONCLOSE")) csb.NoResetOnClose = true;
         if (!string.IsNullOrWhiteSpace(schema))
         {
             if (!IsPlainIdentifier(schema))
@@ -45,33 +46,21 @@ public sealed class PostgresDatabase : Database
 
     public override ValueTask DisposeAsync() => _source.DisposeAsync();
 
-    protected override async Task<T> RunOneAsync<T>(Func<DbSession, Task<T>> statement, CancellationToken ct)
-    {
-        for (var attempt = 1; ; attempt++)
+    protected override Task<T> RunOneAsync<T>(Func<DbSession, Task<T>> statement, CancellationToken ct) =>
+        RetryTransientAsync(async () =>
         {
-            try
-            {
-                await using var conn = await _source.OpenConnectionAsync(ct);
-                // Outside a transaction block the statement commits by itself, all or nothing.
-                return await statement(new DbSession(conn, null, ct));
-            }
-            catch (Exception e) when (attempt < 3 && IsTransient(e))
-            {
-                // the statement was rolled back whole; run it again
-            }
-        }
-    }
+            await using var conn = await _source.OpenConnectionAsync(ct);
+            // Outside a transaction block the statement commits by itself, all or nothing.
+            return await statement(new DbSession(conn, null, ct));
+        });
 
     protected override bool IsTransient(Exception e) =>
         e is PostgresException { SqlState: PostgresErrorCodes.SerializationFailure or PostgresErrorCodes.DeadlockDetected };
 
-    /// <summary>Whether the connection string itself sets the keyword (written with or without spaces, any case).</summary>
-    private static bool Names(string connectionString, string keyword)
-    {
-        static string Plain(string k) => k.Replace(" ", "", StringComparison.Ordinal).ToUpperInvariant();
-        var given = new DbConnectionStringBuilder { ConnectionString = connectionString };
-        return given.Keys.Cast<string>().Any(k => Plain(k) == Plain(keyword));
-    }
+    /// <summary>The keywords the connection string itself sets, upper case without spaces ("Max Auto Prepare" as MAXAUTOPREPARE).</summary>
+    private static HashSet<string> GivenKeywords(string connectionString) =>
+        new DbConnectionStringBuilder { ConnectionString = connectionString }.Keys.Cast<string>()
+            .Select(k => k.Replace(" ", "", StringComparison.Ordinal).ToUpperInvariant()).ToHashSet(StringComparer.Ordinal);
 
     private static bool IsPlainIdentifier(string s) =>
         s.Length <= 63 && s.All(c => c is (>= 'a' and <= 'z') or (>= 'A' and <= 'Z') or (>= '0' and <= '9') or '_');

@@ -85,9 +85,8 @@ internal sealed class SqliteGroupWriter : IAsyncDisposable
             catch (Exception e)
             {
                 // Whatever went wrong, the writer goes on for the writes behind; none of this batch is acknowledged.
-                foreach (var unit in _batch) unit.Fail(e);
+                FailBatch(e);
                 next.Fail(e);
-                _batch.Clear();
                 TryExec("ROLLBACK");
                 DropConnection();
             }
@@ -125,9 +124,7 @@ internal sealed class SqliteGroupWriter : IAsyncDisposable
             {
                 // SQLite rolled back the whole transaction (disk full, I/O error): the writes of this
                 // batch so far are gone with it, so none of them may be acknowledged.
-                var lost = new InvalidOperationException("The write was rolled back with its batch; it was not stored.", e);
-                foreach (var done in _batch) done.Fail(lost);
-                _batch.Clear();
+                FailBatch(Lost(e));
                 unit.Fail(e);
                 return;
             }
@@ -139,9 +136,7 @@ internal sealed class SqliteGroupWriter : IAsyncDisposable
             catch (Exception rollback)
             {
                 // The savepoint cannot be undone on its own: give up the whole batch.
-                var lost = new InvalidOperationException("The write was rolled back with its batch; it was not stored.", rollback);
-                foreach (var done in _batch) done.Fail(lost);
-                _batch.Clear();
+                FailBatch(Lost(rollback));
                 TryExec("ROLLBACK");
             }
             unit.Fail(e);
@@ -162,8 +157,7 @@ internal sealed class SqliteGroupWriter : IAsyncDisposable
         }
         catch (Exception e)
         {
-            foreach (var unit in _batch) unit.Fail(e);
-            _batch.Clear();
+            FailBatch(e);
             TryExec("ROLLBACK");
             DropConnection();
             return;
@@ -174,6 +168,16 @@ internal sealed class SqliteGroupWriter : IAsyncDisposable
         _batch.Clear();
         _committed();
     }
+
+    /// <summary>None of the batch so far is stored: each of its callers gets the failure.</summary>
+    private void FailBatch(Exception e)
+    {
+        foreach (var unit in _batch) unit.Fail(e);
+        _batch.Clear();
+    }
+
+    private static InvalidOperationException Lost(Exception cause) =>
+        new("The write was rolled back with its batch; it was not stored.", cause);
 
     private bool InAutocommit => _conn is null || SQLitePCL.raw.sqlite3_get_autocommit(_conn.Handle) != 0;
 
